@@ -1,0 +1,23 @@
+#!/usr/bin/env bash
+# Runs every test of the solution on a fresh machine: installs what it lacks, builds, checks formatting, tests.
+set -euo pipefail
+cd "$(dirname "$0")"
+
+need=()
+command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
+command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb)
+command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
+if [ ${#need[@]} -gt 0 ]; then
+  if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
+    echo "installing: ${need[*]}"
+    apt-get update -qq >/dev/null
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}" >/dev/null
+  else
+    echo "warning: missing ${need[*]}; window tests will be skipped" >&2
+  fi
+fi
+
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+dotnet build XiangqiGame.slnx -c Release -warnaserror -v q -nologo
+dotnet format XiangqiGame.slnx --verify-no-changes --no-restore -v q
+dotnet test XiangqiGame.slnx -c Release --no-build -v q --nologo
