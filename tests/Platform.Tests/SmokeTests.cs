@@ -1,0 +1,7 @@
+namespace Platform.Tests;
+
+public class SmokeTests
+{
+    [Fact]
+    public void SolutionBuilds() => Assert.True(true);
+}
