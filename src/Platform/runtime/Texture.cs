@@ -1,0 +1,43 @@
+using Raylib_cs;
+
+namespace Platform.Runtime;
+
+/// <summary>A texture on the GPU. Created and destroyed on the main thread only (it needs the window's context).</summary>
+public sealed class Texture : IDisposable
+{
+    internal Texture(string name, Texture2D handle)
+    {
+        Name = name;
+        Handle = handle;
+    }
+
+    public string Name { get; }
+
+    public int Width => Handle.Width;
+
+    public int Height => Handle.Height;
+
+    /// <summary>The Raylib texture, for the layers that draw.</summary>
+    public Texture2D Handle { get; private set; }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Decodes an encoded image (png, jpg) and uploads it. Null when the bytes are not an image.</summary>
+    public static Texture? FromEncoded(string name, byte[] data, string extension)
+    {
+        if (data.Length == 0 || !Raylib.IsWindowReady()) return null;
+        var image = Raylib.LoadImageFromMemory(extension.StartsWith('.') ? extension : "." + extension, data);
+        if (image.Width == 0) return null;
+        var handle = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(handle, TextureFilter.Bilinear);
+        return new Texture(name, handle);
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        if (Raylib.IsWindowReady()) Raylib.UnloadTexture(Handle);
+    }
+}
