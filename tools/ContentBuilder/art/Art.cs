@@ -32,8 +32,8 @@ public static class GameArt
     /// <summary>A piece disc of about 110 px centred on a 114 × 114 canvas. code: "RK" … "BP".</summary>
     public static SKBitmap Piece(string code) => Solid(114, 114, code[0] == 'R' ? SKColors.Red : SKColors.Black);
 
-    /// <summary>Panel of the result dialog, 724 × 420.</summary>
-    public static SKBitmap TipsPanel() => Solid(724, 420, new SKColor(0xF5, 0xE6, 0xC8));
+    /// <summary>Panel of the result dialog, 686 × 420 (placed just below the board, centred on it).</summary>
+    public static SKBitmap TipsPanel() => Solid(686, 420, new SKColor(0xF5, 0xE6, 0xC8));
 
     /// <summary>A button face, 300 × 110; pressed is darker.</summary>
     public static SKBitmap Button(bool pressed) => Solid(300, 110, pressed ? new SKColor(0x90, 0x50, 0x10) : new SKColor(0xC0, 0x70, 0x20));
