@@ -302,14 +302,14 @@ public sealed partial class ContentCatalog
             asset = null;
         }
         if (asset != null) _byAsset[asset] = record;
+        else Forget(record); // a later load tries again rather than inheriting the failure
         record.Complete(asset, error);
     }
 
     private void Unreference(AssetRecord record)
     {
         if (--record.References > 0) return;
-        var key = (record.Type, record.Address);
-        if (_records.TryGetValue(key, out var current) && current == record) _records.Remove(key);
+        Forget(record);
         if (record.Asset == null) return;
         _byAsset.Remove(record.Asset);
         try
@@ -320,6 +320,12 @@ public sealed partial class ContentCatalog
         {
             Log.Error($"content: releasing {record.Address} failed: {e.Message}");
         }
+    }
+
+    private void Forget(AssetRecord record)
+    {
+        var key = (record.Type, record.Address);
+        if (_records.TryGetValue(key, out var current) && current == record) _records.Remove(key);
     }
 
     private void StartLabelLoad<T>(ContentHandle<IList<T>> handle, ActiveCatalog catalog, string label, Action<T>? perAsset)
