@@ -67,8 +67,8 @@ public sealed partial class ContentCatalog
 
     public ContentSettings Settings => _settings;
 
-    /// <summary>Number of assets currently held (for diagnostics and tests).</summary>
-    public int LoadedCount => _records.Count;
+    /// <summary>Number of loaded assets currently held (for diagnostics and tests).</summary>
+    public int LoadedCount => _byAsset.Count;
 
     /// <summary>The version of the catalogue in force, once initialised (0 before).</summary>
     public int Version => _active is { IsCompletedSuccessfully: true } t ? t.Result.Catalog.Version : 0;
