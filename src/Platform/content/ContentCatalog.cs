@@ -183,7 +183,7 @@ public sealed partial class ContentCatalog
         }
     }
 
-    /// <summary>Gives back an asset obtained from this catalogue: releases the latest single load that delivered it.</summary>
+    /// <summary>Gives back an asset obtained from this catalogue: releases the latest single load that has delivered it.</summary>
     public void Release(object asset)
     {
         CheckThread();
@@ -202,7 +202,8 @@ public sealed partial class ContentCatalog
             Log.Warning($"content: {record.Address} is held by a label load; release that load's handle instead");
             return;
         }
-        Release(record.Holders[^1]);
+        // A load whose completion is still on its way keeps its hold, so that its caller gets its answer.
+        Release(record.Holders.LastOrDefault(h => h.IsDone) ?? record.Holders[^1]);
     }
 
     /// <summary>Runs the completions that are due. Call once per frame on the thread that made the catalogue.</summary>

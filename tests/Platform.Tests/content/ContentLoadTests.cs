@@ -63,6 +63,19 @@ public class ContentLoadTests
     }
 
     [Fact]
+    public void Releasing_an_asset_leaves_a_load_still_on_its_way_to_complete()
+    {
+        using var content = Shipped();
+        var catalog = content.Open();
+        var first = catalog.Until(catalog.LoadAsset<TextAsset>(Book));
+        var second = catalog.LoadAsset<TextAsset>(Book); // delivered at the next pump
+        catalog.Release(first.Result!);
+        Assert.False(first.IsValid);
+        catalog.Until(second);
+        Assert.Same(first.Result, second.Result);
+    }
+
+    [Fact]
     public void Releasing_disposes_the_asset_once_nobody_holds_it_and_a_second_release_is_ignored()
     {
         using var content = Shipped();
