@@ -196,25 +196,25 @@ public class ContentLoadTests
         using var content = Shipped();
         var catalog = content.Open();
         var builds = 0;
-        catalog.RegisterBuilder("Assets/Prefabs/Piece.prefab", () => new List<int> { ++builds });
+        catalog.RegisterBuilder("Assets/Templates/Piece.template", () => new List<int> { ++builds });
         SceneLoadMode? openedWith = null;
-        catalog.RegisterScene("Assets/Scenes/Chess.unity", mode => (openedWith = mode).ToString());
+        catalog.RegisterScene("Assets/Scenes/Chess.scene", mode => (openedWith = mode).ToString());
 
-        var first = catalog.LoadAsset<List<int>>("Assets/Prefabs/Piece.prefab");
-        var second = catalog.LoadAsset<List<int>>("Assets/Prefabs/Piece.prefab");
+        var first = catalog.LoadAsset<List<int>>("Assets/Templates/Piece.template");
+        var second = catalog.LoadAsset<List<int>>("Assets/Templates/Piece.template");
         Assert.Equal(0, builds);
         catalog.Until(second);
         Assert.Same(first.Result, second.Result);
         Assert.Equal(1, builds);
 
-        var scene = catalog.Until(catalog.LoadScene<string>("Assets/Scenes/Chess.unity", SceneLoadMode.Additive));
+        var scene = catalog.Until(catalog.LoadScene<string>("Assets/Scenes/Chess.scene", SceneLoadMode.Additive));
         Assert.Equal("Additive", scene.Result);
         Assert.Equal(SceneLoadMode.Additive, openedWith);
 
-        var wrongType = catalog.Until(catalog.LoadAsset<string>("Assets/Prefabs/Piece.prefab"));
+        var wrongType = catalog.Until(catalog.LoadAsset<string>("Assets/Templates/Piece.template"));
         Assert.Contains("not a String", wrongType.Error);
-        var noScene = catalog.Until(catalog.LoadScene<string>("Assets/Scenes/Missing.unity", SceneLoadMode.Single));
-        Assert.Contains("Assets/Scenes/Missing.unity", noScene.Error);
+        var noScene = catalog.Until(catalog.LoadScene<string>("Assets/Scenes/Missing.scene", SceneLoadMode.Single));
+        Assert.Contains("Assets/Scenes/Missing.scene", noScene.Error);
     }
 
     [Fact]
