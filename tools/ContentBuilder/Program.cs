@@ -7,16 +7,19 @@ public static class Program
     private const string Usage = """
         usage: contentbuilder <verb> [options]
           packages [--content DIR]   draw, pack and write the UI packages into DIR/Assets/_Resources/UI (default: the repo's content/)
+          preview DIR                write every picture and sound of the game into DIR to look at
         """;
 
     public static int Main(string[] args)
     {
-        string verb = args.Length > 0 ? args[0] : "packages";
+        if (args.Length == 0) args = ["packages"];
+        string verb = args[0];
         try
         {
             return verb switch
             {
-                "packages" => PackageBuild.Run(args.Skip(1).ToArray()),
+                "packages" => PackageBuild.Run(args[1..]),
+                "preview" => Art.Preview.Run(args[1..]),
                 "-h" or "--help" or "help" => Help(0),
                 _ => Help(2),
             };
