@@ -41,7 +41,7 @@ public static class Program
         {
             prefs.SetInt("counter", i);
             prefs.SetFloat("check", i);
-            prefs.SetString("payload", new string((char)('a' + i % 26), 200_000) + i);
+            prefs.SetString("payload", new string((char)('a' + i % 26), 1_000_000) + i);
             if (!prefs.Save()) return 1;
             if (i == start + 1)
             {
