@@ -24,6 +24,8 @@ public abstract class Component
 
     internal bool Started { get; set; }
 
+    internal bool Awoken { get; set; }
+
     internal bool StartPending { get; set; }
 
     /// <summary>A live component: not destroyed, and its host still running.</summary>

@@ -343,6 +343,7 @@ public sealed class GameHost : IDisposable
             Destroy(obj);
             return component;
         }
+        component.Awoken = true;
         Call(component, static c => c.CallAwake(), "Awake");
         if (!component.IsDestroyed)
         {
@@ -415,7 +416,8 @@ public sealed class GameHost : IDisposable
 
     private void Dispose(SceneObject obj)
     {
-        foreach (var c in obj.Components.ToArray()) Call(c, static x => x.CallOnDestroy(), "OnDestroy");
+        foreach (var c in obj.Components.ToArray())
+            if (c.Awoken) Call(c, static x => x.CallOnDestroy(), "OnDestroy");
         obj.Scene.Remove(obj);
     }
 

@@ -16,7 +16,8 @@ internal sealed class WindowBackend : IHostBackend
     public WindowBackend(HostOptions options)
     {
         _aspect = options.Width / (float)options.Height;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The host logs what matters itself (a missing audio device, a failed screenshot).
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
