@@ -1,5 +1,6 @@
 using Platform.Content;
 using Platform.Runtime;
+using SceneLoadMode = Platform.Content.SceneLoadMode;
 
 namespace Platform.Tests.Content;
 
