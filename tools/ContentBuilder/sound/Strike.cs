@@ -1,11 +1,12 @@
 namespace ContentBuilder.Sound;
 
+/// <summary>One resonance of a struck body: its frequency in Hz, its decay time in seconds and its level.</summary>
+internal readonly record struct Mode(double Frequency, double Decay, double Amplitude);
+
 /// <summary>
 /// A struck wooden body: a filtered noise burst for the contact and a few exponentially decaying
 /// inharmonic modes for the ring of the wood. Pieces landing on the board are built from these.
 /// </summary>
-internal readonly record struct Mode(double Frequency, double Decay, double Amplitude);
-
 internal static class Strike
 {
     /// <summary>
