@@ -18,11 +18,21 @@ public static class Program
         }
         if (options.ShowHelp)
         {
-            Console.WriteLine(HostOptions.Usage("xiangqi") + ShellOptions.Usage);
+            Console.WriteLine(HostOptions.Usage("xiangqi") + "\n" + ShellOptions.Usage.TrimEnd());
             return 0;
         }
 
-        using var host = GameHost.CreateWindow(options);
+        GameHost window;
+        try
+        {
+            window = GameHost.CreateWindow(options);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"xiangqi: cannot open the game's window: {e.Message}");
+            return 1;
+        }
+        using var host = window;
         if (shellOptions.BenchStartup) host.AddSystem(new StartupBench(host));
         Shell.Start(host, shellOptions);
         return host.Run();
