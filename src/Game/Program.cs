@@ -20,8 +20,20 @@ public static class Program
             return 0;
         }
 
-        using var host = GameHost.CreateWindow(options);
-        host.AddSystem(new TestPattern(host));
-        return host.Run();
+        GameHost host;
+        try
+        {
+            host = GameHost.CreateWindow(options);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"xiangqi: {e.Message}");
+            return 1;
+        }
+        using (host)
+        {
+            host.AddSystem(new TestPattern(host));
+            return host.Run();
+        }
     }
 }
