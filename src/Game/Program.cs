@@ -22,19 +22,21 @@ public static class Program
             return 0;
         }
 
-        GameHost window;
+        GameHost host;
         try
         {
-            window = GameHost.CreateWindow(options);
+            host = GameHost.CreateWindow(options);
         }
-        catch (Exception e)
+        catch (InvalidOperationException e)
         {
-            Console.Error.WriteLine($"xiangqi: cannot open the game's window: {e.Message}");
+            Console.Error.WriteLine($"xiangqi: {e.Message}");
             return 1;
         }
-        using var host = window;
-        if (shellOptions.BenchStartup) host.AddSystem(new StartupBench(host));
-        Shell.Start(host, shellOptions);
-        return host.Run();
+        using (host)
+        {
+            if (shellOptions.BenchStartup) host.AddSystem(new StartupBench(host));
+            Shell.Start(host, shellOptions);
+            return host.Run();
+        }
     }
 }
