@@ -63,8 +63,6 @@ public sealed class Input
         InjectKeyUp(key);
     }
 
-    internal IReadOnlyCollection<Key> HeldKeys => _held;
-
     internal void BeginFrame()
     {
         _down.Clear();

@@ -32,4 +32,38 @@ public class WindowTests
             Raylib.UnloadImage(image);
         }
     }
+
+    [WindowFact]
+    public void RealKeysAndClicks_ReachTheGame_AndEscapeDoesNotCloseTheWindow()
+    {
+        using var dir = new TempDir();
+        // Waits for the window, sends Escape, then clicks (30 ms) the probe's button at (270, 430), which ends the run.
+        var script = $"""
+            dotnet "{Probe.DllPath}" window --quit-on-click --frames 1200 --data-dir "{dir.File("data")}" &
+            w=$(xdotool search --sync --name probe | head -n 1)
+            sleep 0.5
+            xdotool mousemove --window "$w" 270 430 key Escape
+            sleep 0.3
+            xdotool mousedown 1 sleep 0.03 mouseup 1
+            wait $!
+            """;
+        var psi = new System.Diagnostics.ProcessStartInfo("xvfb-run")
+        {
+            ArgumentList = { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", script },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var process = System.Diagnostics.Process.Start(psi)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(TimeSpan.FromMinutes(1)), "the probe did not end");
+
+        var lines = output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(process.ExitCode == 0, error.Result);
+        var escape = Array.IndexOf(lines, "key Escape");
+        var clicked = Array.IndexOf(lines, "clicked");
+        Assert.True(escape >= 0 && clicked > escape, string.Join(" | ", lines));
+        Assert.Contains("pointer down 270 430", lines);
+        Assert.DoesNotContain(lines, l => l.StartsWith("frames=1200"));
+    }
 }
