@@ -1,10 +1,39 @@
+using Platform.Runtime;
+
 namespace Game;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("xiangqi: the window comes with the runtime");
-        return 0;
+        var defaults = new HostOptions { AppName = "xiangqi", Title = "中国象棋" };
+        var parsed = HostOptions.Parse(args, defaults);
+        if (parsed.Options is not { } options)
+        {
+            Console.Error.WriteLine($"xiangqi: {parsed.Error}");
+            Console.Error.WriteLine("try 'xiangqi --help'");
+            return HostOptionsResult.UsageExitCode;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(HostOptions.Usage("xiangqi"));
+            return 0;
+        }
+
+        GameHost host;
+        try
+        {
+            host = GameHost.CreateWindow(options);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"xiangqi: {e.Message}");
+            return 1;
+        }
+        using (host)
+        {
+            host.AddSystem(new TestPattern(host));
+            return host.Run();
+        }
     }
 }
