@@ -1,3 +1,4 @@
+using Game.App;
 using Platform.Runtime;
 
 namespace Game;
@@ -6,8 +7,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var (shellOptions, hostArgs) = ShellOptions.Parse(args);
         var defaults = new HostOptions { AppName = "xiangqi", Title = "中国象棋" };
-        var parsed = HostOptions.Parse(args, defaults);
+        var parsed = HostOptions.Parse(hostArgs, defaults);
         if (parsed.Options is not { } options)
         {
             Console.Error.WriteLine($"xiangqi: {parsed.Error}");
@@ -16,7 +18,7 @@ public static class Program
         }
         if (options.ShowHelp)
         {
-            Console.WriteLine(HostOptions.Usage("xiangqi"));
+            Console.WriteLine(HostOptions.Usage("xiangqi") + "\n" + ShellOptions.Usage.TrimEnd());
             return 0;
         }
 
@@ -32,7 +34,8 @@ public static class Program
         }
         using (host)
         {
-            host.AddSystem(new TestPattern(host));
+            if (shellOptions.BenchStartup) host.AddSystem(new StartupBench(host));
+            Shell.Start(host, shellOptions);
             return host.Run();
         }
     }
