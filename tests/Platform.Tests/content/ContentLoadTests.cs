@@ -1,6 +1,5 @@
 using Platform.Content;
 using Platform.Runtime;
-using SceneLoadMode = Platform.Content.SceneLoadMode;
 
 namespace Platform.Tests.Content;
 
