@@ -39,6 +39,8 @@ internal static class SdkPanels
         var panel = new UIComponent { Name = name };
         panel.SetSize(width, height);
         panel.SetXY(MathF.Round((modal.Width - width) / 2), MathF.Round((modal.Height - height) / 2));
+        // Stays centred when the window (and with it the modal) changes size.
+        modal.SizeChanged += m => panel.SetXY(MathF.Round((m.Width - width) / 2), MathF.Round((m.Height - height) / 2));
         panel.AddChild(Face(width, height, face));
         modal.AddChild(panel);
         return panel;
