@@ -1,20 +1,27 @@
+using Game.App.Bindings;
 using Platform.Content;
 using Platform.Runtime;
+using Platform.UI;
 
 namespace Game.App;
 
 /// <summary>
-/// The script host: keeps every script text of the label "JS" by asset name and starts the script environment.
-/// The environment itself is not part of this build yet, so <see cref="Init"/> only says so.
+/// The script host: keeps every script text of the label "JS" by asset name, creates the script environment with a
+/// <see cref="ScriptModuleLoader"/> over that cache, evaluates the entry chunk and ticks the environment every frame.
 /// </summary>
 #pragma warning disable IDE1006 // the names scripts and callers know
 public sealed class JSManager : SingletonMono<JSManager>
 {
+    /// <summary>The entry chunk, exactly as the environment is given it.</summary>
+    public const string EntryChunk = "\r\n                require('JS/TSEntrance');\r\n            ";
+
+    public const string EntryChunkName = "chunk";
+
     /// <summary>Script texts by asset name; only ever added to.</summary>
     public readonly Dictionary<string, string> jscache = new(StringComparer.Ordinal);
 
     /// <summary>The script environment, once <see cref="Init"/> has made one.</summary>
-    public object? jsEnv;
+    public JsEnv? jsEnv;
 
     /// <summary>Caches the texts in the load's order. A name already cached throws and ends the caching there.</summary>
     public void CacheJS(ContentHandle<IList<TextAsset>> listAssets)
@@ -27,9 +34,25 @@ public sealed class JSManager : SingletonMono<JSManager>
         }
     }
 
+    /// <summary>
+    /// Creates the environment (binding the native types, running its start-up modules), registers the callback
+    /// signatures and evaluates the entry chunk. A script that fails here throws <see cref="ScriptException"/>.
+    /// </summary>
     public void Init()
     {
-        Debuger.LogWarning($"JSManager: {jscache.Count} scripts cached, but this build has no script host yet; the start-up stops here");
+        var host = Host;
+        var env = new JsEnv(new ScriptModuleLoader(), ScriptBindingRegistry.Register, () => host.Time.Time);
+        jsEnv = env;
+        env.UsingAction<int>();
+        env.UsingAction<int, UIObject>();
+        env.UsingAction<Scene, SceneLoadMode>();
+        env.UsingAction<SceneObject>();
+        env.UsingAction<string>();
+        env.UsingAction<bool>();
+        env.UsingFunc<int, string>();
+        env.Evaluate(EntryChunk, EntryChunkName);
     }
+
+    protected override void Update() => jsEnv?.Tick();
 }
 #pragma warning restore IDE1006

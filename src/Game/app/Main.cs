@@ -112,10 +112,17 @@ public sealed class Main : Component
             ShowStartupError(e.Message);
             return;
         }
-        scripts.Init();
+        try
+        {
+            scripts.Init();
+        }
+        catch (ScriptException e)
+        {
+            ShowStartupError($"the scripts cannot be started: {e}");
+        }
     }
 
-    /// <summary>Disposes the loading view and builds the chess screen.</summary>
+    /// <summary>Disposes the loading view and builds the chess screen. Scripts call it on <see cref="Instance"/> to enter the chess game.</summary>
     public void LoadGameScene()
     {
         Instance?.mainView?.Dispose();

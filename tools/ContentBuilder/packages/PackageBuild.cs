@@ -5,7 +5,7 @@ public static class PackageBuild
 {
     public const string UiFolder = "Assets/_Resources/UI";
 
-    public static IReadOnlyList<PackageDefinition> All() => [LoadingPackage.Define(), ChessPackage.Define()];
+    public static IReadOnlyList<PackageDefinition> All() => [LoadingPackage.Define(), ChessPackage.Define(), HomePackage.Define()];
 
     public static int Run(string[] args)
     {
