@@ -38,10 +38,9 @@ public class StartupTests
         shell.Settle(() => Stage.inst.MusicChannel!.IsPlaying, "the music");
         Assert.Equal("Loading_bgm", Stage.inst.MusicChannel!.Clip!.Name);
 
-        // No scripts are shipped yet: the start-up stops at the script load and says so on the loading view.
-        shell.Settle(() => main.StartupError is not null, "the script load");
-        Assert.Contains("JS", main.StartupError);
-        Assert.Contains(view.Children, c => c.Name == "startupError");
+        // The scripts start at the hand-over; the home screen they show is covered by the home screen's tests.
+        shell.Settle(() => JSManager.instance.jsEnv is not null, "the script host");
+        Assert.Null(main.StartupError);
         Assert.Equal(["app_loading_show"], shell.Events);
 
         shell.Advance(1.25);
@@ -129,15 +128,30 @@ public class StartupTests
     public void ScriptsThatLoadAreCachedByNameAndHandedToTheScriptHost()
     {
         using var content = new ContentFolder()
-            .CopyCommitted("Assets/_Resources/UI/Loading_fui.bytes", "labels.json")
-            .Write("Assets/_Resources/JS/TSEntrance.txt", "export {}")
-            .Write("Assets/_Resources/JS/menu/Home.txt", "// home");
+            .CopyCommitted("Assets/_Resources/UI/Loading_fui.bytes", "labels.json",
+                "Assets/_Resources/JS/env/EnvConsole.js", "Assets/_Resources/JS/env/EnvTimers.js", "Assets/_Resources/JS/env/EnvRequire.js")
+            .Write("Assets/_Resources/JS/TSEntrance.js", "console.log('entered ' + require('./menu/Home').name);")
+            .Write("Assets/_Resources/JS/menu/Home.js", "exports.name = 'home';");
         using var shell = new ShellHost(content.Root);
 
-        shell.Settle(() => shell.Log.Entries.Any(e => e.Text.Contains("no script host")), "the script host");
+        shell.Settle(() => shell.Log.Entries.Any(e => e.Text == "entered home"), "the entry module");
 
         Assert.Null(shell.Main!.StartupError);
-        Assert.Equal(["Home", "TSEntrance"], JSManager.instance.jscache.Keys.Order());
+        Assert.Equal(["EnvConsole", "EnvRequire", "EnvTimers", "Home", "TSEntrance"], JSManager.instance.jscache.Keys.Order());
+    }
+
+    [Fact]
+    public void AFailingEntryModuleStopsTheStartUpWithItsMessage()
+    {
+        using var content = new ContentFolder()
+            .CopyCommitted("Assets/_Resources/UI/Loading_fui.bytes", "labels.json",
+                "Assets/_Resources/JS/env/EnvConsole.js", "Assets/_Resources/JS/env/EnvTimers.js", "Assets/_Resources/JS/env/EnvRequire.js")
+            .Write("Assets/_Resources/JS/TSEntrance.js", "throw new Error('entry broke');");
+        using var shell = new ShellHost(content.Root);
+
+        shell.Settle(() => shell.Main!.StartupError is not null, "the script failure");
+
+        Assert.Contains("entry broke", shell.Main!.StartupError);
     }
 
     [Fact]
