@@ -339,6 +339,14 @@ public sealed class JsEnv
         if (value is NativeHandle held && type.IsInstanceOfType(held.Target)) return held.Target;
         if (typeof(Delegate).IsAssignableFrom(type)) return value.IsNullOrUndefined() ? null : ToDelegate(value, type);
         if (type == typeof(object)) return AnyValue(value);
+        if (type.IsArray && value is JsArray items)
+        {
+            var element = type.GetElementType()!;
+            var length = (uint)items.Length;
+            var array = Array.CreateInstance(element, length);
+            for (uint i = 0; i < length; i++) array.SetValue(FromJs(items[i], element), i);
+            return array;
+        }
         if (value.IsNullOrUndefined()) return type.IsValueType ? Activator.CreateInstance(type) : null;
         if (value is NativeHandle h && type.IsInstanceOfType(h.Target)) return h.Target;
         throw new JavaScriptException(_engine.Intrinsics.TypeError, $"expected {ScriptNameOf(type)}, got {TypeConverter.ToString(value)}");

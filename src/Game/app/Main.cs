@@ -125,6 +125,7 @@ public sealed class Main : Component
     /// <summary>Disposes the loading view and builds the chess screen. Scripts call it on <see cref="Instance"/> to enter the chess game.</summary>
     public void LoadGameScene()
     {
+        Debuger.Log("Main: entering the chess game");
         Instance?.mainView?.Dispose();
         if (CreateChessScene is { } create) create();
         else Debuger.LogWarning("Main: the chess screen is not part of this build yet");

@@ -56,7 +56,7 @@ public class EndToEndTests
     }
 
     /// <summary>The game as its own project built it, in the configuration of this test run.</summary>
-    private static string FindGame()
+    internal static string FindGame()
     {
         var testDir = new DirectoryInfo(AppContext.BaseDirectory);
         var configuration = testDir.Parent!.Name;
@@ -69,7 +69,7 @@ public class EndToEndTests
         throw new DirectoryNotFoundException("the repository was not found above the tests");
     }
 
-    private static int DistinctColours(string png)
+    internal static int DistinctColours(string png)
     {
         var image = Raylib.LoadImage(png);
         try

@@ -111,6 +111,8 @@ public static class ReflectedBinding
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Nullable<>)) return null;
         if (type.FullName?.StartsWith("System.ValueTuple", StringComparison.Ordinal) == true) return null;
         if (type.IsByRefLike) return null;
+        if (type.IsArray && type.GetArrayRank() == 1 && type != typeof(byte[]))
+            return TypeOf(type.GetElementType()!, result) is { } each ? ScriptType.ArrayOf(each) : null;
         if (typeof(Delegate).IsAssignableFrom(type))
         {
             var invoke = type.GetMethod("Invoke")!;

@@ -43,7 +43,7 @@ public static class ScriptBindingRegistry
         (typeof(Prefs), null),
         (typeof(TextAsset), null),
         (typeof(Texture), ["Handle", "FromEncoded"]),
-        (typeof(AudioClip), null),
+        (typeof(AudioClip), ["Data"]),
         (typeof(SceneObject), ["Host"]),
         (typeof(Scene), ["Host"]),
         (typeof(Content), null),
