@@ -41,6 +41,7 @@ public sealed class JSManager : SingletonMono<JSManager>
     public void Init()
     {
         var host = Host;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         var env = new JsEnv(new ScriptModuleLoader(), ScriptBindingRegistry.Register, () => host.Time.Time);
         jsEnv = env;
         env.UsingAction<int>();
@@ -50,7 +51,8 @@ public sealed class JSManager : SingletonMono<JSManager>
         env.UsingAction<string>();
         env.UsingAction<bool>();
         env.UsingFunc<int, string>();
-        env.Evaluate(EntryChunk, EntryChunkName);
+        env.EvaluateStart(EntryChunk, EntryChunkName);
+        Debuger.Log($"scripts started in {watch.Elapsed.TotalMilliseconds:F0} ms ({jscache.Count} modules cached)");
     }
 
     protected override void Update() => jsEnv?.Tick();

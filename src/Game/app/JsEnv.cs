@@ -19,8 +19,11 @@ namespace Game.App;
 /// </summary>
 public sealed class JsEnv
 {
-    /// <summary>The longest one entry into the scripts may run.</summary>
+    /// <summary>The longest one entry into the scripts (a tick, a callback, an evaluation) may run.</summary>
     public static readonly TimeSpan CallTimeout = TimeSpan.FromSeconds(0.5);
+
+    /// <summary>The longest the start may run: the start-up modules, or an evaluation through <see cref="EvaluateStart"/>.</summary>
+    public static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(5);
 
     public const int MaxStatements = 5_000_000;
     public const int MaxRecursion = 400;
@@ -52,6 +55,7 @@ public sealed class JsEnv
     private readonly ConditionalWeakTable<object, NativeHandle> _handles = [];
     private readonly ConditionalWeakTable<JsValue, Dictionary<Type, Delegate>> _delegates = [];
     private readonly List<(Task Task, JsValue Fulfilled, JsValue Rejected)> _thens = [];
+    private readonly ScriptDeadline _deadline = new() { Budget = StartTimeout };
     private JsValue? _tick;
     private int _depth;
 
@@ -71,20 +75,23 @@ public sealed class JsEnv
         var watch = System.Diagnostics.Stopwatch.StartNew();
         _clock = clock ?? (() => watch.Elapsed.TotalSeconds);
         // No CLR access: scripts see the bound types and nothing else of the runtime.
-        _engine = new Engine(o => o
-            .TimeoutInterval(CallTimeout)
-            .MaxStatements(MaxStatements)
-            .LimitRecursion(MaxRecursion)
-            .LimitMemory(MaxMemoryBytes));
+        _engine = new Engine(o =>
+        {
+            o.MaxStatements(MaxStatements).LimitRecursion(MaxRecursion).LimitMemory(MaxMemoryBytes);
+            o.Constraints.Constraints.Add(_deadline);
+        });
         _classes = new JsObject(_engine);
         _engine.SetValue("CS", _classes);
         _classMaker = _engine.Evaluate(ClassMaker, "env");
         UsingAction();
         register?.Invoke(this);
-        if (!runStartupModules) return;
-        _engine.SetValue("__host", HostObject());
-        foreach (var module in StartupModules) RunStartupModule(module);
-        _engine.Global.Delete("__host");
+        if (runStartupModules)
+        {
+            _engine.SetValue("__host", HostObject());
+            foreach (var module in StartupModules) RunStartupModule(module);
+            _engine.Global.Delete("__host");
+        }
+        _deadline.Budget = CallTimeout;
     }
 
     public Engine Engine => _engine;
@@ -165,6 +172,20 @@ public sealed class JsEnv
         finally
         {
             _depth--;
+        }
+    }
+
+    /// <summary>As <see cref="Evaluate"/> with the start's time budget, for the entry chunk.</summary>
+    public JsValue EvaluateStart(string code, string chunkName)
+    {
+        _deadline.Budget = StartTimeout;
+        try
+        {
+            return Evaluate(code, chunkName);
+        }
+        finally
+        {
+            _deadline.Budget = CallTimeout;
         }
     }
 

@@ -136,5 +136,8 @@ public class JsEnvTests
         foreach (var name in new[] { "importNamespace", "System", "clr", "__host", "CS.GameHost", "CS.File", "CS.JsEnv", "CS.Process" })
             Assert.Equal("undefined", js.Run("typeof " + name).AsString());
         Assert.Equal("object", js.Run("typeof CS").AsString());
+        // A type description gives its names and nothing of reflection.
+        Assert.Equal("function,undefined,undefined,undefined", js.Run(
+            "var p = CS.Type.prototype; [typeof Object.getOwnPropertyDescriptor(p, 'FullName').get, typeof p.InvokeMember, typeof p.GetMethod, typeof p.Assembly].join(',')").AsString());
     }
 }

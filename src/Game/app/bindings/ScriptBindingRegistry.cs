@@ -48,8 +48,10 @@ public static class ScriptBindingRegistry
         (typeof(Scene), ["Host"]),
         (typeof(Content), null),
         (typeof(ContentHandle), ["Reset", "MoveNext", "Current"]),
-        (typeof(Type), ["TypeHandle", "Module", "Assembly", "StructLayoutAttribute", "DeclaringMethod", "TypeInitializer"]),
     ];
+
+    // Only the names: the rest of a type description is reflection, which would reach every runtime class.
+    private static readonly string[] TypeMembers = ["Name", "FullName", "Namespace"];
 
     public static void Register(JsEnv env)
     {
@@ -70,6 +72,7 @@ public static class ScriptBindingRegistry
                 return registration;
             });
         }
+        env.AddType(typeof(Type), () => ReflectedBinding.Build(typeof(Type), only: TypeMembers, construct: false));
         env.AddType(typeof(Task), TaskBinding.Build);
         env.AddType(typeof(Dictionary<string, string>), StringMapBinding.Build);
 
