@@ -51,8 +51,9 @@ public sealed class JSManager : SingletonMono<JSManager>
         env.UsingAction<string>();
         env.UsingAction<bool>();
         env.UsingFunc<int, string>();
+        var created = watch.Elapsed.TotalMilliseconds;
         env.EvaluateStart(EntryChunk, EntryChunkName);
-        Debuger.Log($"scripts started in {watch.Elapsed.TotalMilliseconds:F0} ms ({jscache.Count} modules cached)");
+        Debuger.Log($"scripts started in {watch.Elapsed.TotalMilliseconds:F0} ms (environment {created:F0} ms, entry {watch.Elapsed.TotalMilliseconds - created:F0} ms; {jscache.Count} modules cached)");
     }
 
     protected override void Update() => jsEnv?.Tick();
