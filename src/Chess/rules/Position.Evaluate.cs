@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Game.Scripts.Model.Chess;
 
@@ -71,19 +72,25 @@ public sealed partial class Position
         bool ownChecks = true;
         bool oppChecks = true;
         bool ownMove = false; // the last entry is the opponent's move
-        for (int i = mvList.Count - 1; mvList[i] > 0 && pcList[i] == 0; i--)
+        // Spans over the history lists: this runs at every node.
+        ReadOnlySpan<int> mvs = CollectionsMarshal.AsSpan(mvList);
+        ReadOnlySpan<int> pcs = CollectionsMarshal.AsSpan(pcList);
+        ReadOnlySpan<long> keys = CollectionsMarshal.AsSpan(keyList);
+        ReadOnlySpan<bool> chks = CollectionsMarshal.AsSpan(chkList);
+        long key = zobristKey;
+        for (int i = mvs.Length - 1; mvs[i] > 0 && pcs[i] == 0; i--)
         {
             if (ownMove)
             {
-                ownChecks &= chkList[i];
-                if (keyList[i] == zobristKey && --r == 0)
+                ownChecks &= chks[i];
+                if (keys[i] == key && --r == 0)
                 {
                     return REP_FOUND + (ownChecks ? REP_OWN_CHECKS : 0) + (oppChecks ? REP_OPP_CHECKS : 0);
                 }
             }
             else
             {
-                oppChecks &= chkList[i];
+                oppChecks &= chks[i];
             }
             ownMove = !ownMove;
         }

@@ -216,8 +216,16 @@ public sealed class UcciEngine
         search.stopRequested = true;
         worker.Join();
         worker = null;
-        hardStop?.Dispose();
-        hardStop = null;
+        if (hardStop != null)
+        {
+            // Wait for a callback in flight, so that it cannot stop the next search.
+            using var done = new ManualResetEvent(false);
+            if (hardStop.Dispose(done))
+            {
+                done.WaitOne();
+            }
+            hardStop = null;
+        }
     }
 
     private List<List<int>> LoadBook()

@@ -96,6 +96,9 @@ public class SearchTests
         { "3a1rbn1/2cn5/b3ka2r/p3p1p2/4c2P1/P7p/2p1P1C1P/1CNA1A2B/3R3N1/R1BK5 w", 4 },
         { "1nb1kab1r/1C2a4/7cn/p3p1p2/2p4cp/3C5/P1P1P1P1P/B7N/4A4/RN1K1rB1R w", 4 },
         { TestBoards.Start + "|h2e2 h9g7 h0g2 i9h9", 4 },
+        // Little material: null moves need their verification search.
+        { "3k5/4a4/4b4/4p4/9/2P6/9/4B4/4A4/2RK5 w", 6 },
+        { "4k4/9/3a5/9/2n6/9/4P4/9/4A4/3AK4 b", 6 },
     };
 
     /// <summary>
