@@ -22,7 +22,7 @@ public static class Program
             "perft" => PerftCommand.Run(rest, output, error),
             "moves" => MovesCommand.Run(rest, output, error),
             "help" or "--help" or "-h" => Usage(output, 0),
-            _ => Usage(error),
+            _ => CommandLine.Fail(error, $"unknown command '{args[0]}' (perft, moves)"),
         };
     }
 
