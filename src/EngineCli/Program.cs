@@ -13,16 +13,16 @@ public static class Program
     {
         if (args.Length == 0)
         {
-            return UcciCommand.Run();
+            return UcciCommand.Run(Console.In, output);
         }
         var rest = args[1..];
         return args[0] switch
         {
-            "ucci" => UcciCommand.Run(),
+            "ucci" => UcciCommand.Run(Console.In, output),
             "perft" => PerftCommand.Run(rest, output, error),
             "moves" => MovesCommand.Run(rest, output, error),
             "help" or "--help" or "-h" => Usage(output, 0),
-            _ => CommandLine.Fail(error, $"unknown command '{args[0]}' (perft, moves)"),
+            _ => CommandLine.Fail(error, $"unknown command '{args[0]}' (ucci, perft, moves)"),
         };
     }
 
