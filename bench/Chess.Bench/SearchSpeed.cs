@@ -21,8 +21,12 @@ public static class SearchSpeed
         Measure(fens, Math.Min(depth, 5), seed, print: false);
         Console.WriteLine($"searchMain depth {depth}, seed {seed}, book off, one thread");
         Console.WriteLine($"{"position",-8} {"move",5} {"value",6} {"nodes",11} {"ms",7} {"nodes/s",11} {"bytes/node",10}");
+        TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         (long nodes, double seconds, long bytes, long fingerprint) = Measure(fens, depth, seed, print: true);
+        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalSeconds;
         Console.WriteLine($"{"total",-8} {"",5} {"",6} {nodes,11} {seconds * 1000,7:F0} {nodes / seconds,11:F0} {(double)bytes / nodes,10:F4}");
+        // On a busy machine the wall clock counts time spent waiting for a core; the process's CPU time does not.
+        Console.WriteLine($"process CPU time {cpu * 1000:F0} ms: {nodes / cpu:F0} nodes per CPU second");
         Console.WriteLine($"fingerprint {fingerprint}");
         return 0;
     }

@@ -99,6 +99,11 @@ public sealed class UcciEngine
         {
             output.Error(e.Message);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or OutOfMemoryException or ArgumentException)
+        {
+            // A book that cannot be read or a table too large for memory: report it and stay usable.
+            output.Error($"{words[0]} failed: {e.Message}");
+        }
         return true;
     }
 
