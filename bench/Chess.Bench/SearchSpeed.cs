@@ -17,8 +17,9 @@ public static class SearchSpeed
         int seed = args.Length > 1 && int.TryParse(args[1], out int s) ? s : 1;
         string[] fens = LoadPositions();
 
-        // Warm up the JIT's tiers on the same work, then measure.
-        Measure(fens, Math.Min(depth, 5), seed, print: false);
+        // Warm up the JIT's tiers on the same work (twice, so that the instrumented tier is left behind), then measure.
+        Measure(fens, depth - 1, seed, print: false);
+        Measure(fens, depth - 1, seed, print: false);
         Console.WriteLine($"searchMain depth {depth}, seed {seed}, book off, one thread");
         Console.WriteLine($"{"position",-8} {"move",5} {"value",6} {"nodes",11} {"ms",7} {"nodes/s",11} {"bytes/node",10}");
         TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;

@@ -474,13 +474,13 @@ public sealed partial class Search
     /// </summary>
     public static void shellSort(int[] mvs, int[] vls, int count)
     {
-        int size = mvs.Length;
-        int level = 1;
-        while (level < SHELL_STEP.Length && SHELL_STEP[level] < size)
+        if (count < 2)
         {
-            level++;
+            // Nothing to order; most quiescence nodes have at most one capture.
+            return;
         }
-        level--;
+        int size = mvs.Length;
+        int level = size == MoveSort.MAX_MOVES ? FULL_LIST_LEVEL : firstLevel(size);
         for (; level > 0; level--)
         {
             int step = SHELL_STEP[level];
@@ -499,6 +499,19 @@ public sealed partial class Search
                 vls[j + step] = vlBest;
             }
         }
+    }
+
+    /// <summary>The largest gap level below the slot count: level 5 (gap 121) for 256 slots.</summary>
+    private static readonly int FULL_LIST_LEVEL = firstLevel(MoveSort.MAX_MOVES);
+
+    private static int firstLevel(int size)
+    {
+        int level = 1;
+        while (level < SHELL_STEP.Length && SHELL_STEP[level] < size)
+        {
+            level++;
+        }
+        return level - 1;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
