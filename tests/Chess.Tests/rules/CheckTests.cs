@@ -78,6 +78,33 @@ public class CheckTests
         Assert.Equal(fen, pos.toFen());
     }
 
+    [Theory]
+    [InlineData(Position.START_FEN, 11)]
+    [InlineData("3a3r1/r3k3n/b4c2b/p1p1p1p1p/2C4c1/6B2/P1P3P1P/RC7/8R/1NBAKA1N1 w", 12)]
+    [InlineData("1n1a1aCn1/2crk4/9/p1p1p1p2/8p/2B1r4/P3P1P1P/R7B/4A4/1Nc1KA2R w", 13)]
+    [InlineData("2bakab2/9/4c4/9/9/9/9/4C4/4R4/3K5 w", 14)]
+    public void CountingWithoutMakingAgreesWithMakeMoveOnPlayedGames(string fen, int seed)
+    {
+        var rnd = new Random(seed);
+        var pos = Boards.FromFen(fen);
+        for (var ply = 0; ply < 80; ply++)
+        {
+            var legal = Boards.LegalMoves(pos);
+            Assert.Equal(legal.Count, pos.countLegalMoves(Boards.Generated(pos).ToArray()));
+            foreach (var mv in legal)
+            {
+                pos.makeMove(mv);
+                Assert.Equal(Boards.LegalMoves(pos).Count, pos.countLegalMoves(Boards.Generated(pos).ToArray()));
+                pos.undoMakeMove();
+            }
+            if (legal.Count == 0)
+            {
+                break;
+            }
+            pos.makeMove(legal[rnd.Next(legal.Count)]);
+        }
+    }
+
     /// <summary>Perft by the definition: make every move, count the leaves.</summary>
     internal static long NaivePerft(Position pos, int depth)
     {
