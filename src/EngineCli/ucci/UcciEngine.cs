@@ -179,7 +179,31 @@ public sealed class UcciEngine
         worker.Start();
         if (request.HardLimitSeconds is double seconds)
         {
-            hardStop = new System.Threading.Timer(_ => running.stopRequested = true, null, TimeSpan.FromSeconds(seconds), Timeout.InfiniteTimeSpan);
+            hardStop = new System.Threading.Timer(HardStop, running, TimeSpan.FromSeconds(seconds), Timeout.InfiniteTimeSpan);
+        }
+    }
+
+    /// <summary>
+    /// The clock ran out: stop, but not before the first iteration has finished, so that the answer is
+    /// always a searched move.
+    /// </summary>
+    private void HardStop(object? state)
+    {
+        var running = (Search)state!;
+        if (running.depthReached > 0)
+        {
+            running.stopRequested = true;
+        }
+        else
+        {
+            try
+            {
+                hardStop?.Change(TimeSpan.FromMilliseconds(5), Timeout.InfiniteTimeSpan);
+            }
+            catch (ObjectDisposedException)
+            {
+                // The search has ended meanwhile.
+            }
         }
     }
 
