@@ -41,7 +41,7 @@ public sealed partial class Position
         Span<int> mvs = stackalloc int[MAX_BOOK_MOVES];
         Span<int> vls = stackalloc int[MAX_BOOK_MOVES];
         int count = 0;
-        int total = 0;
+        long total = 0; // weights of a careless book could overflow 32 bits
         for (; i < BOOK_DAT.Count && BOOK_DAT[i][0] == key && count < MAX_BOOK_MOVES; i++)
         {
             List<int> row = BOOK_DAT[i];
@@ -58,7 +58,7 @@ public sealed partial class Position
         {
             return 0;
         }
-        int r = ran.Next(0, total);
+        long r = total <= int.MaxValue ? ran.Next(0, (int)total) : ran.NextInt64(0, total);
         for (int k = 0; k < count; k++)
         {
             r -= vls[k];

@@ -55,6 +55,13 @@ public class BookMoveTests
     }
 
     [Fact]
+    public void HugeWeights_DoNotOverflowIntoNoMove()
+    {
+        Position pos = WithBook(TestBoards.Start, 1, Row(StartKey, "h2e2", int.MaxValue), Row(StartKey, "b0c2", int.MaxValue));
+        Assert.Contains(pos.bookMove(), new[] { TestBoards.Move("h2e2"), TestBoards.Move("b0c2") });
+    }
+
+    [Fact]
     public void OnlyTheMirrorImageInTheBook_AnswersTheMirroredMove()
     {
         // The book knows the position after h2e2; after b2e2 (its mirror image) b9c7 mirrors the stored h9g7.
