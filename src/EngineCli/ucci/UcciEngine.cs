@@ -167,6 +167,7 @@ public sealed class UcciEngine
         pos.BOOK_DAT = options.UseBook ? LoadBook() : [];
         search.setBanMoves(banMoves);
         search.stopRequested = false;
+        search.depthReached = 0;
         search.preciseClock = !request.GameSetting;
         search.iterationDone = ReportIteration;
 
@@ -179,7 +180,7 @@ public sealed class UcciEngine
         worker.Start();
         if (request.HardLimitSeconds is double seconds)
         {
-            hardStop = new System.Threading.Timer(HardStop, running, TimeSpan.FromSeconds(seconds), Timeout.InfiniteTimeSpan);
+            hardStop = new System.Threading.Timer(HardStop, (running, worker), TimeSpan.FromSeconds(seconds), Timeout.InfiniteTimeSpan);
         }
     }
 
@@ -189,7 +190,11 @@ public sealed class UcciEngine
     /// </summary>
     private void HardStop(object? state)
     {
-        var running = (Search)state!;
+        var (running, thread) = ((Search, Thread))state!;
+        if (!thread.IsAlive)
+        {
+            return;
+        }
         if (running.depthReached > 0)
         {
             running.stopRequested = true;
