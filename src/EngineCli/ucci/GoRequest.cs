@@ -35,7 +35,7 @@ internal sealed record GoRequest(int Depth, float SoftLimitSeconds, double? Hard
                     depth = Search.LIMIT_DEPTH;
                     break;
                 default:
-                    throw new UcciException($"go: unknown word \"{words[i]}\"");
+                    throw new UcciException($"go: unknown word \"{UcciOutput.Printable(words[i])}\"");
             }
         }
 

@@ -91,7 +91,7 @@ public sealed class UcciEngine
                     output.Line("bye");
                     return false;
                 default:
-                    output.Error($"unknown command \"{words[0]}\"");
+                    output.Error($"unknown command \"{UcciOutput.Printable(words[0])}\"");
                     break;
             }
         }
@@ -123,7 +123,7 @@ public sealed class UcciEngine
         string? note = options.Set(words);
         if (note != null)
         {
-            output.Line("info string " + note);
+            output.Info(note);
         }
         if (search.hashTable.Length != 1 << options.HashLevel)
         {
@@ -272,7 +272,7 @@ public sealed class UcciEngine
             bookRowsPath = path;
             foreach (string warning in warnings.Take(5))
             {
-                output.Line("info string book: " + warning);
+                output.Info("book: " + warning);
             }
         }
         return bookRows;

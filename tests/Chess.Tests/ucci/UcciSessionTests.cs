@@ -162,6 +162,7 @@ public class UcciSessionTests
     [InlineData("setoption hashsize 0", "hashsize")]
     [InlineData("setoption usebook maybe", "usebook")]
     [InlineData("fly", "unknown command")]
+    [InlineData("fly\u0007\u001b[2J", "unknown command \"fly??[2J\"")] // control characters are not echoed
     public void BadInput_GetsOneErrorLine_AndTheEngineStaysUsable(string command, string message)
     {
         var session = new Session();
