@@ -27,8 +27,9 @@ public sealed partial class Position
         {
             return mvs.Length;
         }
-        if (nKing > 1)
+        if (nKing != 1)
         {
+            // Several kings: the check test looks at the first one on the board, so make the moves.
             return countByMaking(mvs);
         }
         var board = squares;

@@ -23,7 +23,7 @@ public sealed partial class Position
     public int vlWhite;
     public int vlBlack;
     public int distance;
-    public int[] squares = new int[256];
+    public readonly int[] squares = new int[256];
     public List<int> mvList = new(256);
     public List<int> pcList = new(256);
     public List<long> keyList = new(256);

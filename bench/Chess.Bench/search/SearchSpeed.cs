@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Game.Scripts.Model.Chess;
 
-namespace Game.Bench;
+namespace Game.Bench.Searching;
 
 /// <summary>
 /// Nodes per second of searchMain with the book off on the reference middle-game positions, at a fixed
