@@ -7,14 +7,11 @@ namespace Game.Scripts.Model.Chess;
 /// </summary>
 public sealed class MoveSort
 {
-    /// <summary>Slots of a move list: no position has more moves.</summary>
-    public const int MAX_MOVES = 256;
-
     /// <summary>The node's move list: the first <see cref="count"/> slots; later slots may hold an older list.</summary>
-    public readonly int[] mvs = new int[MoveSort.MAX_MOVES];
+    public readonly int[] mvs = new int[Position.MAX_GEN_MOVES];
 
     /// <summary>Sort keys; vls[i] belongs to mvs[i].</summary>
-    public readonly int[] vls = new int[MoveSort.MAX_MOVES];
+    public readonly int[] vls = new int[Position.MAX_GEN_MOVES];
 
     public int mvHash;
     public Position pos = null!;

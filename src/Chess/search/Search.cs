@@ -67,7 +67,7 @@ public sealed partial class Search
     public Random ran;
 
     /// <summary>Capture scores shared by every quiescence node: needed only until its sort and cut.</summary>
-    private readonly int[] vls = new int[MoveSort.MAX_MOVES];
+    private readonly int[] vls = new int[Position.MAX_GEN_MOVES];
 
     private readonly MoveSort[] moveSorts = new MoveSort[LIMIT_DEPTH + 1];
     private readonly int[][] quiescMoves = new int[LIMIT_DEPTH + 1][];
@@ -93,7 +93,7 @@ public sealed partial class Search
         for (int i = 0; i <= LIMIT_DEPTH; i++)
         {
             moveSorts[i] = new MoveSort();
-            quiescMoves[i] = new int[MoveSort.MAX_MOVES];
+            quiescMoves[i] = new int[Position.MAX_GEN_MOVES];
         }
     }
 
@@ -480,7 +480,7 @@ public sealed partial class Search
             return;
         }
         int size = mvs.Length;
-        int level = size == MoveSort.MAX_MOVES ? FULL_LIST_LEVEL : firstLevel(size);
+        int level = size == Position.MAX_GEN_MOVES ? FULL_LIST_LEVEL : firstLevel(size);
         for (; level > 0; level--)
         {
             int step = SHELL_STEP[level];
@@ -502,7 +502,7 @@ public sealed partial class Search
     }
 
     /// <summary>The largest gap level below the slot count: level 5 (gap 121) for 256 slots.</summary>
-    private static readonly int FULL_LIST_LEVEL = firstLevel(MoveSort.MAX_MOVES);
+    private static readonly int FULL_LIST_LEVEL = firstLevel(Position.MAX_GEN_MOVES);
 
     private static int firstLevel(int size)
     {

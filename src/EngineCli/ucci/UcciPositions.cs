@@ -85,7 +85,7 @@ internal static class UcciPositions
     public static List<int> LegalMoves(Position pos)
     {
         var legal = new List<int>();
-        int[] mvs = new int[MoveSort.MAX_MOVES];
+        int[] mvs = new int[Position.MAX_GEN_MOVES];
         int count = pos.generateMovesInto(mvs);
         foreach (int mv in mvs.AsSpan(0, count))
         {
