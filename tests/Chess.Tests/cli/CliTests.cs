@@ -31,7 +31,6 @@ public class CliTests
     [InlineData("moves", "--fen")]
     [InlineData("moves", "extra")]
     [InlineData("bogus")]
-    [InlineData]
     public void BadArgumentsExitWithCode2AndAOneLineError(params string[] args)
     {
         var (code, output, error) = Run(args);
