@@ -34,6 +34,7 @@ public static class Shell
         var contentRoot = host.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
         var catalog = ContentCatalog.Open(contentRoot, host.DataDir);
         GameContent.Catalog = catalog;
+        Game.Services.SdkStartup.Start(host, catalog);
         host.AddSystem(new ContentFrameSystem(catalog));
         host.AddSystem(new UiFrameSystem(host, root));
         LoadFont(catalog);

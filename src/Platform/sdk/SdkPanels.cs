@@ -1,0 +1,84 @@
+using Platform.UI;
+using Raylib_cs;
+
+namespace Platform.Sdk;
+
+/// <summary>The building blocks of the SDK's panels, in design pixels of the UI root.</summary>
+internal static class SdkPanels
+{
+    public static readonly Color Paper = new(250, 240, 215, 255);
+    public static readonly Color Ink = new(90, 50, 20, 255);
+    public static readonly Color Confirm = new(190, 60, 40, 255);
+    public static readonly Color Neutral = new(120, 110, 100, 255);
+    public static readonly Color Placeholder = new(40, 44, 52, 235);
+
+    /// <summary>The size of the area panels lay out in: the UI root's, since the layers themselves have no size.</summary>
+    public static (float Width, float Height) Area(UIComponent parent) =>
+        parent.Root is { } root ? (root.Width, root.Height) : (parent.Width, parent.Height);
+
+    /// <summary>A full-area component whose dimmer takes every tap, so nothing below reacts while it is up.</summary>
+    public static UIComponent Modal(UIComponent parent, string name, byte dim = 150)
+    {
+        var (width, height) = Area(parent);
+        var (ox, oy) = parent.LocalToRoot(0, 0);
+        var modal = new UIComponent { Name = name };
+        modal.SetXY(-ox, -oy);
+        modal.SetSize(width, height);
+        if (parent.Root is { } root) modal.AddRelation(root, RelationType.Size);
+        var dimmer = new UIGraph { Name = "dim", Color = new Color(0, 0, 0, (int)dim) };
+        dimmer.SetSize(width, height);
+        dimmer.AddRelation(modal, RelationType.Size);
+        modal.AddChild(dimmer);
+        parent.AddChild(modal);
+        return modal;
+    }
+
+    /// <summary>A panel of the given size centred in the modal, with its face.</summary>
+    public static UIComponent Centered(UIComponent modal, string name, float width, float height, Color face)
+    {
+        var panel = new UIComponent { Name = name };
+        panel.SetSize(width, height);
+        panel.SetXY(MathF.Round((modal.Width - width) / 2), MathF.Round((modal.Height - height) / 2));
+        // Stays centred when the window (and with it the modal) changes size.
+        modal.SizeChanged += m => panel.SetXY(MathF.Round((m.Width - width) / 2), MathF.Round((m.Height - height) / 2));
+        panel.AddChild(Face(width, height, face));
+        modal.AddChild(panel);
+        return panel;
+    }
+
+    public static UIGraph Face(float width, float height, Color color)
+    {
+        var face = new UIGraph { Name = "face", Color = color, Touchable = false };
+        face.SetSize(width, height);
+        return face;
+    }
+
+    public static UITextField Text(string name, string text, float x, float y, float width, float height, float fontSize, Color color, AlignType align = AlignType.Center)
+    {
+        var field = new UITextField
+        {
+            Name = name,
+            Text = text,
+            FontSize = fontSize,
+            Color = color,
+            Align = align,
+            VerticalAlign = VertAlignType.Middle,
+            WordWrap = true,
+            Touchable = false,
+        };
+        field.SetXY(x, y);
+        field.SetSize(width, height);
+        return field;
+    }
+
+    public static UIButton Button(string name, string title, float x, float y, float width, float height, Color color, Action tapped)
+    {
+        var button = new UIButton { Name = name };
+        button.SetXY(x, y);
+        button.SetSize(width, height);
+        button.AddChild(Face(width, height, color));
+        button.AddChild(Text("title", title, 0, 0, width, height, Math.Min(48, height * 0.45f), Color.White));
+        button.OnClick.Add(tapped);
+        return button;
+    }
+}

@@ -1,0 +1,42 @@
+using Platform.Sdk;
+
+namespace Platform.Tests.Sdk;
+
+[CollectionDefinition("sdk access point", DisableParallelization = true)]
+public sealed class SdkAccessPoint;
+
+[Collection("sdk access point")]
+public sealed class SdkAccessTests : IDisposable
+{
+    private sealed class OtherCore : ICoreService
+    {
+        public string ChannelName => "fake";
+
+        public string VersionName => "0";
+
+        public void OpenPrivacyPolicy()
+        {
+        }
+
+        public void OpenUserAgreement()
+        {
+        }
+    }
+
+    public void Dispose() => SdkServices.Reset();
+
+    [Fact]
+    public void AReplacedService_IsUsed_WhileTheOthersStayTheDesktopOnes_AndStartKeepsTheReplacement()
+    {
+        SdkServices.Core = new OtherCore();
+        Assert.Equal("fake", SdkServices.Core.ChannelName);
+        Assert.Same(SdkServices.Desktop.Ads, SdkServices.Ads);
+
+        var started = SdkServices.Start(new SdkEnvironment());
+        Assert.Same(started.Ads, SdkServices.Ads);
+        Assert.Equal("fake", SdkServices.Core.ChannelName);
+
+        SdkServices.Reset();
+        Assert.Equal("desktop", SdkServices.Core.ChannelName);
+    }
+}
