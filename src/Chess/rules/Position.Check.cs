@@ -1,0 +1,155 @@
+using System.Runtime.CompilerServices;
+
+namespace Game.Scripts.Model.Chess;
+
+// Check detection, including the rule that the two kings may not face each other on an open line.
+public sealed partial class Position
+{
+    /// <summary>Whether the king of the side to move is attacked; false when it has no king.</summary>
+    public bool checked2()
+    {
+        var sqKing = kingSquare(sdPlayer);
+        return sqKing != 0 && kingAttacked(squares, sqKing, sdPlayer);
+    }
+
+    /// <summary>Whether side <paramref name="sd"/>'s king on <paramref name="sqKing"/> (a board square) is attacked.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool kingAttacked(int[] board, int sqKing, int sd)
+    {
+        var opp = OPP_SIDE_TAG(sd);
+        var pcPawn = opp + PIECE_PAWN;
+        if (board[SQUARE_FORWARD(sqKing, sd)] == pcPawn || board[sqKing - 1] == pcPawn || board[sqKing + 1] == pcPawn)
+        {
+            return true;
+        }
+        var pcKnight = opp + PIECE_KNIGHT;
+        for (var i = 0; i < 4; i++)
+        {
+            if (board[sqKing + ADVISOR_DELTA[i]] != 0)
+            {
+                continue;
+            }
+            var steps = KNIGHT_CHECK_DELTA[i];
+            if (board[sqKing + steps[0]] == pcKnight || board[sqKing + steps[1]] == pcKnight)
+            {
+                return true;
+            }
+        }
+        var pcRook = opp + PIECE_ROOK;
+        var pcKing = opp + PIECE_KING;
+        var pcCannon = opp + PIECE_CANNON;
+        for (var i = 0; i < 4; i++)
+        {
+            var delta = KING_DELTA[i];
+            var sq = sqKing + delta;
+            while (IN_BOARD(sq) && board[sq] == 0)
+            {
+                sq += delta;
+            }
+            if (!IN_BOARD(sq))
+            {
+                continue;
+            }
+            var pc = board[sq];
+            if (pc == pcRook || pc == pcKing)
+            {
+                return true;
+            }
+            for (sq += delta; IN_BOARD(sq); sq += delta)
+            {
+                pc = board[sq];
+                if (pc != 0)
+                {
+                    if (pc == pcCannon)
+                    {
+                        return true;
+                    }
+                    break;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether the side to move has no move that <see cref="makeMove"/> accepts, in check or not. Leaves the position as it was.</summary>
+    public bool isMate()
+    {
+        Span<int> mvs = stackalloc int[MAX_GEN_MOVES];
+        var n = generateMovesInto(mvs);
+        for (var i = 0; i < n; i++)
+        {
+            if (makeMove(mvs[i]))
+            {
+                undoMakeMove();
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// How many of the listed moves <see cref="makeMove"/> would accept, found without making
+    /// them: a move that neither starts nor ends on the king's rank or file, nor frees a knight's
+    /// leg beside the king, cannot expose a king that is not in check. Every other move is tried
+    /// on the bare board.
+    /// </summary>
+    public int countLegalMoves(ReadOnlySpan<int> mvs)
+    {
+        var sd = sdPlayer;
+        var nKing = kingCount[sd];
+        if (nKing == 0)
+        {
+            return mvs.Length;
+        }
+        if (nKing > 1)
+        {
+            return countByMaking(mvs);
+        }
+        var board = squares;
+        var sqKing = kingSq[sd];
+        var pcKing = SIDE_TAG(sd) + PIECE_KING;
+        var inCheckNow = kingAttacked(board, sqKing, sd);
+        var n = 0;
+        foreach (var mv in mvs)
+        {
+            var sqSrc = SRC(mv);
+            var sqDst = DST(mv);
+            var pc = board[sqSrc];
+            var sqTest = sqKing;
+            if (pc == pcKing)
+            {
+                sqTest = sqDst;
+            }
+            else if (!inCheckNow && ((sqSrc ^ sqKing) & 15) != 0 && ((sqSrc ^ sqKing) & 240) != 0
+                && ((sqDst ^ sqKing) & 15) != 0 && ((sqDst ^ sqKing) & 240) != 0 && !ADVISOR_SPAN(sqKing, sqSrc))
+            {
+                n++;
+                continue;
+            }
+            var pcCaptured = board[sqDst];
+            board[sqDst] = pc;
+            board[sqSrc] = 0;
+            if (!kingAttacked(board, sqTest, sd))
+            {
+                n++;
+            }
+            board[sqSrc] = pc;
+            board[sqDst] = pcCaptured;
+        }
+        return n;
+    }
+
+    private int countByMaking(ReadOnlySpan<int> mvs)
+    {
+        var n = 0;
+        foreach (var mv in mvs)
+        {
+            if (makeMove(mv))
+            {
+                undoMakeMove();
+                n++;
+            }
+        }
+        return n;
+    }
+}
