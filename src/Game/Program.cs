@@ -1,10 +1,30 @@
+using Game.App;
+using Platform.Runtime;
+
 namespace Game;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("xiangqi: the window comes with the runtime");
-        return 0;
+        var (shellOptions, hostArgs) = ShellOptions.Parse(args);
+        var defaults = new HostOptions { AppName = "xiangqi", Title = "中国象棋" };
+        var parsed = HostOptions.Parse(hostArgs, defaults);
+        if (parsed.Options is not { } options)
+        {
+            Console.Error.WriteLine($"xiangqi: {parsed.Error}");
+            Console.Error.WriteLine("try 'xiangqi --help'");
+            return HostOptionsResult.UsageExitCode;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(HostOptions.Usage("xiangqi") + ShellOptions.Usage);
+            return 0;
+        }
+
+        using var host = GameHost.CreateWindow(options);
+        if (shellOptions.BenchStartup) host.AddSystem(new StartupBench(host));
+        Shell.Start(host, shellOptions);
+        return host.Run();
     }
 }

@@ -32,13 +32,16 @@ public static class Log
 
     public static void Error(string text) => Write(LogLevel.Error, text);
 
+    /// <summary>An error raised by game code that the engine caught so the run goes on: where it happened, message and stack trace.</summary>
+    public static void Exception(string where, Exception exception) => Write(LogLevel.Error, $"{where}: {exception}");
+
     public static void Write(LogLevel level, string text)
     {
         Action<LogLevel, string>[] sinks;
         lock (Gate) sinks = [.. Sinks];
         if (sinks.Length == 0)
         {
-            if (ConsoleFallback) Console.Error.WriteLine($"[{level}] {text}");
+            if (ConsoleFallback) Console.Error.WriteLine($"[{level}] {ColorTags.Strip(text)}");
             return;
         }
         foreach (var sink in sinks) sink(level, text);

@@ -1,0 +1,54 @@
+using Platform.Content;
+using Platform.Runtime;
+using Platform.UI;
+using Platform.UI.Text;
+
+namespace Game.App;
+
+/// <summary>
+/// Puts the game into a host: the UI root and its frame system, the content catalogue and its per-frame delivery,
+/// the font, and the start-up component <see cref="Main"/>, whose Start runs in the first frame.
+/// </summary>
+public static class Shell
+{
+    public const string FontAddress = "Assets/_Resources/Fonts/NotoSansSC-Bold.otf";
+    public const string FontFamily = "Noto Sans SC";
+
+    public static Main Start(GameHost host, ShellOptions options)
+    {
+        var root = new UIRoot(host.Screen.Width, host.Screen.Height);
+        UIRoot.Instance = root;
+        UIRootSound.UseStageSound(root);
+
+        // Without a content folder the catalogue finds nothing, and the start-up says so in the window.
+        var contentRoot = host.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
+        var catalog = ContentCatalog.Open(contentRoot, host.DataDir);
+        GameContent.Catalog = catalog;
+        host.AddSystem(new ContentFrameSystem(catalog));
+        host.AddSystem(new UiFrameSystem(host, root));
+        LoadFont(catalog);
+
+        Main.EnterChessAfterHandOver = options.Chess;
+        return host.CreateObject("Main").AddComponent<Main>();
+    }
+
+    private static void LoadFont(ContentCatalog catalog)
+    {
+        catalog.LoadAsset<byte[]>(FontAddress).Completed += h =>
+        {
+            if (h.Result is not { } bytes) return; // the catalogue has logged why; text stays invisible
+            try
+            {
+                FontLibrary.Register(FontFamily, bytes, makeDefault: true);
+            }
+            catch (InvalidDataException e)
+            {
+                Debuger.LogError($"the font {FontAddress} cannot be read: {e.Message}");
+            }
+            finally
+            {
+                catalog.Release(h);
+            }
+        };
+    }
+}

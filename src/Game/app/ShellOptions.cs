@@ -1,0 +1,39 @@
+namespace Game.App;
+
+/// <summary>The game's own command-line options; the host's options are passed on untouched.</summary>
+public sealed record ShellOptions
+{
+    /// <summary>Enter the chess game once the loading screen has handed over.</summary>
+    public bool Chess { get; init; }
+
+    /// <summary>Print start-up and frame-time figures, then quit.</summary>
+    public bool BenchStartup { get; init; }
+
+    public const string Usage = """
+          --chess             enter the chess game once the loading screen has handed over
+          --bench-startup     print the start-up and loading-screen frame times, then quit
+        """;
+
+    /// <summary>Takes the game's options out of <paramref name="args"/>; the rest is returned for the host.</summary>
+    public static (ShellOptions Options, List<string> HostArgs) Parse(IEnumerable<string> args)
+    {
+        var options = new ShellOptions();
+        var rest = new List<string>();
+        foreach (var arg in args)
+        {
+            switch (arg)
+            {
+                case "--chess":
+                    options = options with { Chess = true };
+                    break;
+                case "--bench-startup":
+                    options = options with { BenchStartup = true };
+                    break;
+                default:
+                    rest.Add(arg);
+                    break;
+            }
+        }
+        return (options, rest);
+    }
+}

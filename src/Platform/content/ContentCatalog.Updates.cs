@@ -1,0 +1,171 @@
+using Platform.Runtime;
+
+namespace Platform.Content;
+
+/// <summary>Reading the catalogues at start, and checking for and installing signed updates from the remote.</summary>
+public sealed partial class ContentCatalog
+{
+    private const long MaxCatalogBytes = 16 << 20;
+    private const long MaxSignatureBytes = 64 << 10;
+
+    private readonly Dictionary<string, PendingUpdate> _pending = new(StringComparer.Ordinal);
+    private bool _updating;
+
+    /// <summary>A remote catalogue that verified and is newer than the one in force, waiting to be installed.</summary>
+    private sealed record PendingUpdate(Catalog Catalog, byte[] Bytes, string Signature);
+
+    /// <summary>
+    /// Asks the remote whether a newer signed catalogue exists. The result lists the catalogues to update (empty when
+    /// none, when no remote is configured, or on any failure, which also sets the handle's error). Release the handle.
+    /// </summary>
+    public ContentHandle<IList<string>> CheckForCatalogUpdates()
+    {
+        CheckThread();
+        var handle = new ContentHandle<IList<string>>("update check");
+        if (_settings.Remote == null)
+        {
+            Post(() => Deliver(handle, new List<string>(), null));
+            return handle;
+        }
+        if (_publicKey == null)
+        {
+            Post(() => Deliver(handle, new List<string>(),
+                $"remote content at {_settings.Remote} refused: no valid public key is configured to check its signature"));
+            return handle;
+        }
+        var active = Active;
+        Task.Run(async () =>
+        {
+            var current = await active.ConfigureAwait(false);
+            using var remote = RemoteSource.Create(_settings.Remote, RequestTimeout);
+            var bytes = await remote.FetchBytesAsync(CatalogFileName, MaxCatalogBytes, CancellationToken.None).ConfigureAwait(false);
+            var signature = await remote.FetchBytesAsync(CatalogFileName + CatalogSignature.Extension, MaxSignatureBytes, CancellationToken.None).ConfigureAwait(false);
+            var signatureText = System.Text.Encoding.UTF8.GetString(signature);
+            if (!CatalogSignature.Verify(_publicKey, bytes, signatureText))
+                throw new ContentException($"the signature of the remote catalogue at {remote.Location} does not verify");
+            var catalog = Catalog.Parse(bytes, remote.Location + CatalogFileName);
+            if (catalog.Version < current.Catalog.Version
+                || (catalog.Version == current.Catalog.Version && catalog.Hash != current.Catalog.Hash))
+                Log.Warning($"content: the remote catalogue (version {catalog.Version}) is not newer than the local one (version {current.Catalog.Version}); ignored");
+            return (Id: remote.Location + CatalogFileName, Update: catalog.Version > current.Catalog.Version ? new PendingUpdate(catalog, bytes, signatureText) : null);
+        }).ContinueWith(check => Post(() =>
+        {
+            if (!check.IsCompletedSuccessfully)
+            {
+                Deliver(handle, new List<string>(), $"update check failed: {Unwrap(check.Exception).Message}");
+                return;
+            }
+            _pending.Clear();
+            var found = new List<string>();
+            if (check.Result.Update != null)
+            {
+                _pending[check.Result.Id] = check.Result.Update;
+                found.Add(check.Result.Id);
+                Log.Message($"content: version {check.Result.Update.Catalog.Version} is available at {check.Result.Id}");
+            }
+            Deliver(handle, found, null);
+        }), TaskScheduler.Default);
+        return handle;
+    }
+
+    /// <summary>
+    /// Downloads and installs the catalogues a check reported (all of them when <paramref name="catalogs"/> is null).
+    /// <see cref="ContentHandle.PercentComplete"/> follows the bytes downloaded. Every file is checked against its size
+    /// and SHA-256 before anything changes; on any failure the content in force stays as it was. Release the handle.
+    /// </summary>
+    public ContentHandle<IList<string>> UpdateCatalogs(IEnumerable<string>? catalogs = null)
+    {
+        CheckThread();
+        var handle = new ContentHandle<IList<string>>("content update");
+        var ids = catalogs?.ToList() ?? [.. _pending.Keys];
+        var unknown = ids.FirstOrDefault(id => !_pending.ContainsKey(id));
+        if (_updating || unknown != null || _settings.Remote == null)
+        {
+            var why = _updating ? "an update is already running"
+                : unknown != null ? $"\"{unknown}\" was not reported by an update check"
+                : "no remote content location is configured";
+            Post(() => Deliver(handle, new List<string>(), $"content update refused: {why}"));
+            return handle;
+        }
+        if (ids.Count == 0)
+        {
+            Post(() => Deliver(handle, new List<string>(), null));
+            return handle;
+        }
+        _updating = true;
+        var update = _pending[ids[^1]];
+        var active = Active;
+        var remoteLocation = _settings.Remote;
+        Task.Run(async () =>
+        {
+            var current = await active.ConfigureAwait(false);
+            var needed = update.Catalog.Entries.Where(e => !UpdateStore.IsShipped(e, current.Shipped) && !_store.Has(e)).ToList();
+            var total = needed.Sum(e => e.Size);
+            long done = 0;
+            using var remote = RemoteSource.Create(remoteLocation, RequestTimeout);
+            foreach (var entry in needed)
+                await _store.DownloadAsync(remote, entry, n =>
+                {
+                    done += n;
+                    handle.ReportProgress(total == 0 ? 0.99f : 0.99f * done / total);
+                }, CancellationToken.None).ConfigureAwait(false);
+            _store.Commit(update.Bytes, update.Signature);
+            return new ActiveCatalog(update.Catalog, current.Shipped, _contentRoot, _store);
+        }).ContinueWith(install => Post(() =>
+        {
+            _updating = false;
+            if (!install.IsCompletedSuccessfully)
+            {
+                var why = Unwrap(install.Exception);
+                var reason = why is ContentException ? why.Message : why.ToString();
+                Deliver(handle, new List<string>(), $"content update failed, keeping version {Version}: {reason}");
+                return;
+            }
+            _active = Task.FromResult(install.Result);
+            // Assets already handed out stay valid until released; new loads read the new content.
+            _records.Clear();
+            foreach (var id in ids) _pending.Remove(id);
+            Log.Message($"content: updated to version {install.Result.Catalog.Version}");
+            Deliver(handle, ids, null);
+        }), TaskScheduler.Default);
+        return handle;
+    }
+
+    private TimeSpan RequestTimeout => TimeSpan.FromSeconds(_settings.RequestTimeoutSeconds);
+
+    /// <summary>Start-up read (worker thread): the shipped catalogue, then any installed update over it.</summary>
+    private ActiveCatalog ReadCatalogs()
+    {
+        var shipped = ReadShipped();
+        var installed = _store.ReadInstalled(_publicKey, shipped);
+        _store.CollectGarbage(installed, shipped);
+        if (installed != null) Log.Message($"content: using downloaded version {installed.Version} over shipped version {shipped.Version}");
+        return new ActiveCatalog(installed ?? shipped, shipped, _contentRoot, installed != null ? _store : null);
+    }
+
+    private Catalog ReadShipped()
+    {
+        var path = Path.Combine(_contentRoot, CatalogFileName);
+        try
+        {
+            if (File.Exists(path)) return Catalog.Parse(File.ReadAllBytes(path), path);
+            Log.Warning($"content: {path} is missing; listing the files of {_contentRoot} instead");
+        }
+        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"content: {e.Message}; listing the files of {_contentRoot} instead");
+        }
+        try
+        {
+            var labelsPath = Path.Combine(_contentRoot, LabelsFileName);
+            var labels = File.Exists(labelsPath) ? LabelRules.Parse(File.ReadAllBytes(labelsPath), labelsPath) : LabelRules.None;
+            return CatalogScanner.Scan(_contentRoot, labels, 1);
+        }
+        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+        {
+            _initError = $"the content in {_contentRoot} cannot be listed: {e.Message}";
+            Log.Error($"content: {_initError}");
+            return new Catalog(1, []);
+        }
+    }
+}

@@ -1,0 +1,362 @@
+using System.Collections.Concurrent;
+using System.Security.Cryptography;
+using Platform.Runtime;
+
+namespace Platform.Content;
+
+/// <summary>
+/// The game's content by address. Files are read on worker threads; every completion (and every decode that needs the
+/// main thread, such as a texture upload) happens inside <see cref="Pump"/>, which the host calls once per frame on
+/// the thread that made the catalogue. Assets are reference counted: an address loaded twice is read once and kept
+/// until both loads are released. Updates downloaded into the data folder take precedence over the shipped files.
+/// </summary>
+public sealed partial class ContentCatalog
+{
+    public const string CatalogFileName = "catalog.json";
+    public const string LabelsFileName = "labels.json";
+    public const string SettingsFileName = "settings.json";
+
+    private readonly string _contentRoot;
+    private readonly UpdateStore _store;
+    private readonly ContentSettings _settings;
+    private readonly ECDsa? _publicKey;
+    private readonly Thread _mainThread = Thread.CurrentThread;
+    private readonly ConcurrentQueue<Action> _mainQueue = new();
+    private readonly Dictionary<(Type, string), AssetRecord> _records = [];
+    private readonly Dictionary<object, AssetRecord> _byAsset = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ContentHandle, List<AssetRecord>> _holds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Type, Func<LoadedFile, object?>> _decoders = [];
+    private readonly Dictionary<string, Func<object?>> _builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<SceneLoadMode, object?>> _scenes = new(StringComparer.Ordinal);
+    private Task<ActiveCatalog>? _active;
+    private string? _initError;
+
+    /// <param name="contentRoot">The shipped content folder (holding catalog.json and Assets/).</param>
+    /// <param name="updateFolder">Where downloaded updates are kept, such as &lt;data&gt;/content.</param>
+    /// <param name="settings">Remote location, public key and timeouts; none means offline.</param>
+    public ContentCatalog(string contentRoot, string updateFolder, ContentSettings? settings = null)
+    {
+        _contentRoot = Path.GetFullPath(contentRoot);
+        _store = new UpdateStore(updateFolder);
+        _settings = settings ?? ContentSettings.Default;
+        if (_settings.PublicKey != null)
+        {
+            try
+            {
+                _publicKey = CatalogSignature.ImportPublicKey(_settings.PublicKey);
+            }
+            catch (ContentException e)
+            {
+                Log.Error($"content: {e.Message}; remote content will be refused");
+            }
+        }
+        _decoders[typeof(TextAsset)] = f => new TextAsset(f.Name, f.Bytes);
+        _decoders[typeof(byte[])] = f => f.Bytes;
+        _decoders[typeof(AudioClip)] = f => new AudioClip(f.Name, f.Bytes, f.Extension);
+        _decoders[typeof(Texture)] = f => Texture.FromEncoded(f.Name, f.Bytes, f.Extension)
+            ?? throw new ContentException($"{f.Address} could not be decoded as a texture (not an image, or no window to upload it to)");
+    }
+
+    /// <summary>
+    /// The catalogue of a game: settings from &lt;content&gt;/settings.json overridden by &lt;data&gt;/content-settings.json,
+    /// downloads in &lt;data&gt;/content.
+    /// </summary>
+    public static ContentCatalog Open(string contentRoot, string dataFolder) =>
+        new(contentRoot, Path.Combine(dataFolder, "content"),
+            ContentSettings.Load(Path.Combine(contentRoot, SettingsFileName), Path.Combine(dataFolder, "content-settings.json")));
+
+    public ContentSettings Settings => _settings;
+
+    /// <summary>Number of assets currently held (for diagnostics and tests).</summary>
+    public int LoadedCount => _records.Count;
+
+    /// <summary>The version of the catalogue in force, once initialised (0 before).</summary>
+    public int Version => _active is { IsCompletedSuccessfully: true } t ? t.Result.Catalog.Version : 0;
+
+    /// <summary>Decodes entries into <typeparamref name="T"/> (on the main thread, at delivery); replaces any earlier decoder.</summary>
+    public void RegisterDecoder<T>(Func<LoadedFile, T?> decode)
+        where T : class
+    {
+        CheckThread();
+        _decoders[typeof(T)] = decode;
+    }
+
+    /// <summary>An asset made in code rather than read from a file (a scene-object template); built on the main thread at its first load.</summary>
+    public void RegisterBuilder(string address, Func<object?> build)
+    {
+        CheckThread();
+        ContentAddress.Require(address);
+        _builders[address] = build;
+    }
+
+    /// <summary>A scene that <see cref="LoadScene{TScene}"/> can open; the loader runs on the main thread at delivery.</summary>
+    public void RegisterScene(string address, Func<SceneLoadMode, object?> load)
+    {
+        CheckThread();
+        ContentAddress.Require(address);
+        _scenes[address] = load;
+    }
+
+    /// <summary>Reads the catalogues (shipped and downloaded); loads started before it wait for it. Safe to call again.</summary>
+    public ContentHandle<bool> Initialize()
+    {
+        CheckThread();
+        var handle = new ContentHandle<bool>("initialise");
+        Active.ContinueWith(_ => Post(() => Deliver(handle, true, _initError)), TaskScheduler.Default);
+        return handle;
+    }
+
+    /// <summary>Loads the asset at <paramref name="address"/> as a <typeparamref name="T"/>: a TextAsset, Texture, AudioClip, byte[] or a registered type.</summary>
+    public ContentHandle<T> LoadAsset<T>(string address)
+        where T : class
+    {
+        CheckThread();
+        var handle = new ContentHandle<T>(address);
+        var reason = ContentAddress.Check(address);
+        if (reason != null)
+        {
+            Post(() => Deliver(handle, null, $"content address \"{address}\" refused: {reason}"));
+            return handle;
+        }
+        var record = Acquire(typeof(T), address);
+        record.Holders.Add(handle);
+        _holds[handle] = [record];
+        When(record, r => Deliver(handle, r.Asset, r.Error));
+        return handle;
+    }
+
+    /// <summary>Loads every asset carrying <paramref name="label"/>, in address order; <paramref name="perAsset"/> runs for each before completion.</summary>
+    public ContentHandle<IList<T>> LoadAssets<T>(string label, Action<T>? perAsset = null)
+        where T : class
+    {
+        CheckThread();
+        var handle = new ContentHandle<IList<T>>($"label \"{label}\"");
+        _holds[handle] = [];
+        Active.ContinueWith(t => Post(() => StartLabelLoad(handle, t.Result, label, perAsset)), TaskScheduler.Default);
+        return handle;
+    }
+
+    /// <summary>Opens a registered scene; the handle's result is what the scene loader returned.</summary>
+    public ContentHandle<TScene> LoadScene<TScene>(string address, SceneLoadMode mode)
+        where TScene : class
+    {
+        CheckThread();
+        var handle = new ContentHandle<TScene>($"scene {address}");
+        var reason = ContentAddress.Check(address);
+        if (reason != null)
+            Post(() => Deliver(handle, null, $"content address \"{address}\" refused: {reason}"));
+        else if (!_scenes.TryGetValue(address, out var load))
+            Post(() => Deliver(handle, null, $"no scene is registered at \"{address}\""));
+        else
+            Post(() =>
+            {
+                object? scene;
+                try
+                {
+                    scene = load(mode);
+                }
+                catch (Exception e)
+                {
+                    Deliver(handle, null, $"scene {address} failed to load: {e.Message}");
+                    return;
+                }
+                Deliver(handle, scene, scene is TScene ? null : $"scene {address} is not a {typeof(TScene).Name}");
+            });
+        return handle;
+    }
+
+    /// <summary>Gives back what a handle holds; releasing twice is logged and ignored.</summary>
+    public void Release(ContentHandle handle)
+    {
+        CheckThread();
+        if (!handle.IsValid)
+        {
+            Log.Warning($"content: {handle.What} released twice");
+            return;
+        }
+        handle.IsValid = false;
+        if (!_holds.Remove(handle, out var records)) return;
+        foreach (var record in records)
+        {
+            record.Holders.Remove(handle);
+            Unreference(record);
+        }
+    }
+
+    /// <summary>Gives back an asset obtained from this catalogue: releases the latest single load that delivered it.</summary>
+    public void Release(object asset)
+    {
+        CheckThread();
+        if (asset is ContentHandle handle)
+        {
+            Release(handle);
+            return;
+        }
+        if (!_byAsset.TryGetValue(asset, out var record))
+        {
+            Log.Warning($"content: released an asset that is not held ({asset})");
+            return;
+        }
+        if (record.Holders.Count == 0)
+        {
+            Log.Warning($"content: {record.Address} is held by a label load; release that load's handle instead");
+            return;
+        }
+        Release(record.Holders[^1]);
+    }
+
+    /// <summary>Runs the completions that are due. Call once per frame on the thread that made the catalogue.</summary>
+    public void Pump()
+    {
+        CheckThread();
+        // Only what was queued before this call: work queued by a callback runs next frame, never in a loop.
+        for (var n = _mainQueue.Count; n > 0 && _mainQueue.TryDequeue(out var action); n--)
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"content: {e}");
+            }
+        }
+    }
+
+    private Task<ActiveCatalog> Active => _active ??= Task.Run(ReadCatalogs);
+
+    private void CheckThread()
+    {
+        if (Thread.CurrentThread != _mainThread)
+            throw new InvalidOperationException("the content catalogue is used from the thread that made it only");
+    }
+
+    private void Post(Action action) => _mainQueue.Enqueue(action);
+
+    /// <summary>Completions are never delivered inside the call that asked: a record already done is delivered at the next pump.</summary>
+    private void When(AssetRecord record, Action<AssetRecord> action)
+    {
+        if (!record.WhenDone(action)) Post(() => action(record));
+    }
+
+    private static void Deliver<T>(ContentHandle<T> handle, object? result, string? error)
+    {
+        if (!handle.IsValid) return;
+        if (error != null) Log.Error($"content: {error}");
+        handle.Finish(result, error);
+    }
+
+    private AssetRecord Acquire(Type type, string address)
+    {
+        if (!_records.TryGetValue((type, address), out var record))
+        {
+            record = new AssetRecord(type, address);
+            _records[(type, address)] = record;
+            Start(record);
+        }
+        record.References++;
+        return record;
+    }
+
+    private void Start(AssetRecord record)
+    {
+        if (_builders.TryGetValue(record.Address, out var build))
+        {
+            Post(() => Finish(record, () => build()));
+            return;
+        }
+        if (!_decoders.TryGetValue(record.Type, out var decode))
+        {
+            Post(() => Finish(record, () => throw new ContentException($"no loader reads assets of type {record.Type.Name} ({record.Address})")));
+            return;
+        }
+        var active = Active;
+        Task.Run(async () =>
+        {
+            var catalog = await active.ConfigureAwait(false);
+            var entry = catalog.Find(record.Address) ?? throw new ContentException($"\"{record.Address}\" is not in the content catalogue");
+            return catalog.Read(entry);
+        }).ContinueWith(read => Post(() => Finish(record, () =>
+            read.IsCompletedSuccessfully ? decode(new LoadedFile(record.Address, read.Result)) : throw Unwrap(read.Exception))), TaskScheduler.Default);
+    }
+
+    /// <summary>Makes the asset on the main thread and tells everyone waiting for it.</summary>
+    private void Finish(AssetRecord record, Func<object?> make)
+    {
+        if (record.References == 0) return; // every holder let go before it arrived
+        object? asset = null;
+        string? error = null;
+        try
+        {
+            asset = make();
+            if (asset == null) error = $"{record.Address} gave no asset";
+            else if (!record.Type.IsInstanceOfType(asset)) error = $"{record.Address} is a {asset.GetType().Name}, not a {record.Type.Name}";
+        }
+        catch (Exception e)
+        {
+            error = e is ContentException ? e.Message : $"{record.Address} could not be loaded: {e.Message}";
+        }
+        if (error != null)
+        {
+            (asset as IDisposable)?.Dispose();
+            asset = null;
+        }
+        if (asset != null) _byAsset[asset] = record;
+        record.Complete(asset, error);
+    }
+
+    private void Unreference(AssetRecord record)
+    {
+        if (--record.References > 0) return;
+        var key = (record.Type, record.Address);
+        if (_records.TryGetValue(key, out var current) && current == record) _records.Remove(key);
+        if (record.Asset == null) return;
+        _byAsset.Remove(record.Asset);
+        try
+        {
+            (record.Asset as IDisposable)?.Dispose();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"content: releasing {record.Address} failed: {e.Message}");
+        }
+    }
+
+    private void StartLabelLoad<T>(ContentHandle<IList<T>> handle, ActiveCatalog catalog, string label, Action<T>? perAsset)
+        where T : class
+    {
+        if (!handle.IsValid) return;
+        var addresses = catalog.Catalog.WithLabel(label).Select(e => e.Address).ToList();
+        if (addresses.Count == 0)
+        {
+            Deliver(handle, new List<T>(), $"no content carries the label \"{label}\"");
+            return;
+        }
+        var records = addresses.Select(a => Acquire(typeof(T), a)).ToList();
+        _holds[handle] = records;
+        var remaining = records.Count;
+        foreach (var record in records)
+            When(record, _ =>
+            {
+                if (--remaining > 0 || !handle.IsValid) return;
+                var assets = records.Where(r => r.Asset != null).Select(r => (T)r.Asset!).ToList();
+                var failed = records.Where(r => r.Error != null).Select(r => r.Error!).ToList();
+                if (perAsset != null)
+                    foreach (var asset in assets)
+                    {
+                        try
+                        {
+                            perAsset(asset);
+                        }
+                        catch (Exception e)
+                        {
+                            Log.Error($"content: a per-asset callback of {handle.What} failed: {e}");
+                        }
+                    }
+                Deliver(handle, assets, failed.Count == 0 ? null : $"{failed.Count} of {records.Count} assets of the label \"{label}\" failed: {string.Join("; ", failed)}");
+            });
+    }
+
+    private static Exception Unwrap(AggregateException? e) =>
+        e == null ? new ContentException("the operation failed") : e.InnerExceptions.Count == 1 ? e.InnerException! : e;
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Platform.Runtime;
+
+/// <summary>
+/// The native window through Raylib: portrait, resizable at a fixed aspect ratio, fitted to the monitor, Escape left
+/// to the game (it never closes the window), the frame limiter sleeping between frames.
+/// </summary>
+internal sealed class WindowBackend : IHostBackend
+{
+    private const int MonitorMargin = 64;
+    private readonly float _aspect;
+    private (int W, int H) _lastSize;
+
+    public WindowBackend(HostOptions options)
+    {
+        _aspect = options.Width / (float)options.Height;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        Raylib.SetWindowTitle(options.Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(Math.Max(90, options.Width / 4), Math.Max(160, options.Height / 4));
+        FitToMonitor(options.Width, options.Height);
+        _lastSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        Raylib.InitAudioDevice();
+        HasAudioDevice = Raylib.IsAudioDeviceReady();
+    }
+
+    public bool IsHeadless => false;
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public bool HasAudioDevice { get; }
+
+    public (int Width, int Height) ScreenSize
+    {
+        get
+        {
+            KeepAspect();
+            return (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+    }
+
+    public void SetTargetFrameRate(int fps) => Raylib.SetTargetFPS(fps);
+
+    public void PollInput(Input input)
+    {
+        var mouse = Raylib.GetMousePosition();
+        input.ApplyPointerMove(mouse);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.ApplyPointerDown(mouse);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ApplyPointerUp(mouse);
+
+        // Raylib reports the mouse as touch point 0 on the desktop; further points come from a touch screen.
+        var touches = Raylib.GetTouchPointCount();
+        for (var i = 1; i < touches; i++) input.AddExtraTouch(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i));
+
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) input.ApplyKeyDown((Key)key);
+        if (input.HeldKeys.Count > 0)
+        {
+            var held = input.HeldKeys.ToArray();
+            foreach (var key in held)
+                if (!Raylib.IsKeyDown((KeyboardKey)key)) input.ApplyKeyUp(key);
+        }
+    }
+
+    public void DrawFrame(Action draw, (float X, float Y) offset, string? screenshotPath)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        var shaking = offset != (0f, 0f);
+        if (shaking)
+            Raylib.BeginMode2D(new Camera2D { Offset = new Vector2(offset.X, offset.Y), Zoom = 1f });
+        try
+        {
+            draw();
+        }
+        finally
+        {
+            if (shaking) Raylib.EndMode2D();
+            if (screenshotPath is not null) Capture(screenshotPath);
+            Raylib.EndDrawing();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (HasAudioDevice) Raylib.CloseAudioDevice();
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
+    // Reads the back buffer before it is presented (after the swap its content is undefined), once the batched draws are flushed to it.
+    private static void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, path)) Log.Error($"screenshot: could not write {path}");
+            else Log.Message($"screenshot: {path}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void FitToMonitor(int width, int height)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var mw = Raylib.GetMonitorWidth(monitor);
+        var mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        if (height > mh - MonitorMargin || width > mw - MonitorMargin)
+        {
+            var h = Math.Min(mh - MonitorMargin, (int)((mw - MonitorMargin) / _aspect));
+            height = Math.Max(160, h);
+            width = (int)MathF.Round(height * _aspect);
+            Raylib.SetWindowSize(width, height);
+        }
+        Raylib.SetWindowPosition(Math.Max(0, (mw - width) / 2), Math.Max(0, (mh - height) / 2));
+    }
+
+    // The user drags one edge: follow the dimension that changed most and fix the other.
+    private void KeepAspect()
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if ((w, h) == _lastSize) return;
+        var dw = Math.Abs(w - _lastSize.W) / (float)Math.Max(1, _lastSize.W);
+        var dh = Math.Abs(h - _lastSize.H) / (float)Math.Max(1, _lastSize.H);
+        var (nw, nh) = dw >= dh ? (w, (int)MathF.Round(w / _aspect)) : ((int)MathF.Round(h * _aspect), h);
+        if (Math.Abs(nw - w) > 1 || Math.Abs(nh - h) > 1) Raylib.SetWindowSize(nw, nh);
+        _lastSize = (nw, nh);
+    }
+}

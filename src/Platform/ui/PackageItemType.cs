@@ -1,0 +1,10 @@
+namespace Platform.UI;
+
+public enum PackageItemType
+{
+    Component,
+    Image,
+    Atlas,
+    Sound,
+    Font,
+}

@@ -1,0 +1,12 @@
+using Raylib_cs;
+
+namespace Platform.UI;
+
+/// <summary>A filled rectangle (a dimming layer, a divider).</summary>
+public class UIGraph : UIObject
+{
+    public Color Color { get; set; } = Color.White;
+
+    internal override void Draw(in DrawContext context) =>
+        Painter.Rect(context.Map(X, Y, Width, Height), Color, context.Alpha * Math.Clamp(Alpha, 0, 1));
+}

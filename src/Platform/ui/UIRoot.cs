@@ -1,0 +1,169 @@
+using Platform.Runtime;
+
+namespace Platform.UI;
+
+public enum ScreenMatchMode
+{
+    MatchWidth,
+    MatchHeight,
+    MatchWidthOrHeight,
+}
+
+/// <summary>
+/// The top of the UI tree. It fills the window: its size, in design pixels, is the window's size divided by the
+/// content scale, so layouts authored for the design size fit the screen. The host calls <see cref="Update"/>,
+/// <see cref="Draw"/> (between BeginDrawing and EndDrawing), <see cref="Resize"/> and the pointer calls, all on the
+/// main thread; the root runs its timers and tweens and routes taps.
+/// </summary>
+public sealed class UIRoot : UIComponent
+{
+    private List<UIObject>? _downChain;
+    private bool _pointerDown;
+
+    public UIRoot(int windowWidth, int windowHeight)
+    {
+        Name = "root";
+        Opaque = false;
+        Resize(windowWidth, windowHeight);
+    }
+
+    /// <summary>The root the game shows; set by the host when it creates one.</summary>
+    public static UIRoot? Instance { get; set; }
+
+    public int WindowWidth { get; private set; }
+
+    public int WindowHeight { get; private set; }
+
+    public int DesignWidth { get; private set; }
+
+    public int DesignHeight { get; private set; }
+
+    public ScreenMatchMode MatchMode { get; private set; } = ScreenMatchMode.MatchWidthOrHeight;
+
+    /// <summary>Window pixels per design pixel.</summary>
+    public float ContentScaleFactor { get; private set; } = 1f;
+
+    public TimerService Timers { get; } = new();
+
+    public TweenManager Tweens { get; } = new();
+
+    /// <summary>The default click sound of buttons; null leaves them silent.</summary>
+    public AudioHolder? ButtonSound { get; set; }
+
+    /// <summary>Plays a one-shot sound at a volume scale; wired to the audio layer by the host.</summary>
+    public Action<AudioClip, float>? PlaySound { get; set; }
+
+    /// <summary>Scales design pixels to the window; with no design size set, one design pixel is one window pixel.</summary>
+    public void SetContentScaleFactor(int designWidth, int designHeight, ScreenMatchMode mode = ScreenMatchMode.MatchWidthOrHeight)
+    {
+        if (designWidth <= 0 || designHeight <= 0) throw new ArgumentOutOfRangeException(nameof(designWidth), "design size must be positive");
+        DesignWidth = designWidth;
+        DesignHeight = designHeight;
+        MatchMode = mode;
+        Resize(WindowWidth, WindowHeight);
+    }
+
+    /// <summary>The window's new size in pixels; the root's size and everything related to it follow.</summary>
+    public void Resize(int windowWidth, int windowHeight)
+    {
+        WindowWidth = Math.Max(1, windowWidth);
+        WindowHeight = Math.Max(1, windowHeight);
+        if (DesignWidth > 0)
+        {
+            float sx = (float)WindowWidth / DesignWidth, sy = (float)WindowHeight / DesignHeight;
+            ContentScaleFactor = MatchMode switch
+            {
+                ScreenMatchMode.MatchWidth => sx,
+                ScreenMatchMode.MatchHeight => sy,
+                _ => Math.Min(sx, sy),
+            };
+        }
+        SetSize(WindowWidth / ContentScaleFactor, WindowHeight / ContentScaleFactor);
+    }
+
+    /// <summary>Runs due timers, then steps the tweens.</summary>
+    public void Update(float deltaSeconds)
+    {
+        Timers.Update(deltaSeconds);
+        Tweens.Update(deltaSeconds);
+    }
+
+    public void Draw()
+    {
+        if (!Raylib_cs.Raylib.IsWindowReady()) return;
+        Draw(new DrawContext(0, 0, ContentScaleFactor, 1));
+    }
+
+    public void PlayOneShotSound(AudioClip clip, float volumeScale = 1f) => PlaySound?.Invoke(clip, volumeScale);
+
+    /// <summary>The topmost touchable object under a window point, or null.</summary>
+    public UIObject? ObjectUnderPoint(float windowX, float windowY)
+    {
+        var (x, y) = ToDesign(windowX, windowY);
+        var hit = base.HitTest(x, y);
+        return hit == this ? null : hit;
+    }
+
+    public void PointerDown(float windowX, float windowY)
+    {
+        ReleaseButtons();
+        _pointerDown = true;
+        _downChain = Chain(ObjectUnderPoint(windowX, windowY));
+        foreach (var obj in _downChain)
+            if (obj is UIButton button) button.SetPressed(true);
+    }
+
+    /// <summary>A press that slides off a button lets it go up; sliding back presses it again.</summary>
+    public void PointerMove(float windowX, float windowY)
+    {
+        if (!_pointerDown || _downChain == null) return;
+        var over = Chain(ObjectUnderPoint(windowX, windowY));
+        foreach (var obj in _downChain)
+            if (obj is UIButton button && !button.IsDisposed) button.SetPressed(over.Contains(button));
+    }
+
+    /// <summary>Ends a press: a tap reaches the objects that were under the pointer both at down and at up, innermost first.</summary>
+    public void PointerUp(float windowX, float windowY)
+    {
+        if (!_pointerDown || _downChain == null) return;
+        var down = _downChain;
+        ReleaseButtons();
+        var (x, y) = ToDesign(windowX, windowY);
+        var target = ObjectUnderPoint(windowX, windowY);
+        var chain = Chain(target);
+        if (target == null) return;
+        var tap = new TapEvent(target, x, y);
+        bool soundPlayed = false;
+        foreach (var obj in chain)
+        {
+            if (obj.IsDisposed || !down.Contains(obj)) continue;
+            if (obj is UIButton button && !soundPlayed)
+            {
+                button.PlayClickSound(this);
+                soundPlayed = true;
+            }
+            tap.Sender = obj;
+            obj.OnClick.Invoke(tap);
+            if (tap.Stopped) break;
+        }
+    }
+
+    private void ReleaseButtons()
+    {
+        if (_downChain != null)
+            foreach (var obj in _downChain)
+                if (obj is UIButton button) button.SetPressed(false);
+        _downChain = null;
+        _pointerDown = false;
+    }
+
+    private (float X, float Y) ToDesign(float windowX, float windowY) => (windowX / ContentScaleFactor, windowY / ContentScaleFactor);
+
+    /// <summary>The object and its ancestors below the root, innermost first.</summary>
+    private List<UIObject> Chain(UIObject? target)
+    {
+        var chain = new List<UIObject>();
+        for (var obj = target; obj != null && obj != this; obj = obj.Parent) chain.Add(obj);
+        return chain;
+    }
+}

@@ -1,0 +1,30 @@
+using FontStashSharp.Interfaces;
+
+namespace Platform.UI.Text;
+
+/// <summary>The fonts text fields can use, by family name; the first one registered is the default.</summary>
+public static class FontLibrary
+{
+    private static readonly Dictionary<string, DynamicFont> Fonts = [];
+    private static readonly IFontLoader Loader = new StbFontLoader();
+
+    /// <summary>The font used when a text field names none or one that is not registered.</summary>
+    public static DynamicFont? Default { get; private set; }
+
+    /// <summary>Registers a face from its file bytes (TrueType or OpenType). A bad file raises <see cref="InvalidDataException"/>.</summary>
+    public static DynamicFont Register(string name, byte[] data, bool makeDefault = false)
+    {
+        var font = new DynamicFont(name, Loader.Load(data));
+        if (Fonts.Remove(name, out var old))
+        {
+            if (Default == old) Default = null;
+            old.Dispose();
+        }
+        Fonts[name] = font;
+        if (makeDefault || Default == null) Default = font;
+        return font;
+    }
+
+    public static DynamicFont? Get(string? name) =>
+        name != null && Fonts.TryGetValue(name, out var font) ? font : Default;
+}

@@ -1,0 +1,43 @@
+namespace Platform.UI.Text;
+
+/// <summary>Lines of a text at one pixel size: explicit line breaks, plus breaks between characters when a width is given.</summary>
+internal static class TextLayout
+{
+    public readonly record struct Line(int Start, int Length, int Width);
+
+    /// <summary>Splits <paramref name="text"/> into lines no wider than <paramref name="maxWidth"/> (0: no limit).</summary>
+    public static List<Line> Lines(DynamicFont font, string text, int size, int maxWidth)
+    {
+        var lines = new List<Line>();
+        int start = 0, width = 0, previous = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c == '\n')
+            {
+                lines.Add(new Line(start, i - start, width));
+                start = i + 1;
+                width = 0;
+                previous = 0;
+                continue;
+            }
+            if (c == '\r') continue;
+            int codepoint = char.IsHighSurrogate(c) && i + 1 < text.Length ? char.ConvertToUtf32(c, text[i + 1]) : c;
+            int units = codepoint > 0xFFFF ? 2 : 1;
+            var glyph = font.GetGlyph(codepoint, size, rasterise: false);
+            int advance = glyph.Advance + font.Kerning(previous, glyph.GlyphId, size);
+            if (maxWidth > 0 && width > 0 && width + advance > maxWidth)
+            {
+                lines.Add(new Line(start, i - start, width));
+                start = i;
+                width = 0;
+                advance = glyph.Advance;
+            }
+            width += advance;
+            previous = glyph.GlyphId;
+            i += units - 1;
+        }
+        lines.Add(new Line(start, text.Length - start, width));
+        return lines;
+    }
+}

@@ -1,0 +1,42 @@
+namespace ContentBuilder.Packages;
+
+/// <summary>The "packages" verb: writes every UI package of the game and removes stale files of those packages.</summary>
+public static class PackageBuild
+{
+    public const string UiFolder = "Assets/_Resources/UI";
+
+    public static IReadOnlyList<PackageDefinition> All() => [LoadingPackage.Define(), ChessPackage.Define()];
+
+    public static int Run(string[] args)
+    {
+        string? content = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--content" && i + 1 < args.Length) content = args[++i];
+            else throw new ArgumentException($"unknown option '{args[i]}'");
+        }
+        content ??= FindContent();
+        string folder = Path.Combine(content, UiFolder);
+        Directory.CreateDirectory(folder);
+        foreach (var package in All())
+        {
+            var files = PackageWriter.Build(package);
+            foreach (var stale in Directory.GetFiles(folder, package.Name + "_*"))
+                if (!files.ContainsKey(Path.GetFileName(stale))) File.Delete(stale);
+            foreach (var (name, data) in files)
+            {
+                File.WriteAllBytes(Path.Combine(folder, name), data);
+                Console.WriteLine($"{Path.Combine(UiFolder, name)}  {data.Length} bytes");
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>The repo's content/ folder, found upwards from the working directory.</summary>
+    private static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "XiangqiGame.slnx"))) return Path.Combine(dir.FullName, "content");
+        throw new ArgumentException("no XiangqiGame.slnx above the working directory; pass --content DIR");
+    }
+}
