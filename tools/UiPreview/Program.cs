@@ -51,6 +51,8 @@ public static class Program
         };
 
         int frame = 0;
+        var clock = new System.Diagnostics.Stopwatch();
+        long allocated = 0;
         while (!Raylib.WindowShouldClose())
         {
             if (Raylib.IsWindowResized()) root.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -61,10 +63,15 @@ public static class Program
             // Screenshots step a fixed time per frame so they come out the same every run.
             float dt = shot != null ? 1f / 60 : Raylib.GetFrameTime();
             view.Frame(frame, dt);
-            root.Update(dt);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.DarkGray);
+            // What the UI itself costs per frame (after the first frames, which load sheets and glyphs).
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            if (frame >= 30) clock.Start();
+            root.Update(dt);
             root.Draw();
+            clock.Stop();
+            if (frame >= 30) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             Raylib.EndDrawing();
             if (shot != null && ++frame >= frames)
             {
@@ -74,6 +81,8 @@ public static class Program
                 break;
             }
         }
+        if (frame > 30)
+            Console.WriteLine($"UI update + draw: {clock.Elapsed.TotalMilliseconds / (frame - 30):F3} ms and {allocated / (frame - 30)} bytes allocated per frame over {frame - 30} frames");
         Raylib.CloseWindow();
         return 0;
     }

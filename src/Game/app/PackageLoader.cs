@@ -82,7 +82,11 @@ public static class PackageLoader
             case PackageItemType.Atlas:
                 GameContent.Catalog.LoadAsset<Texture>(address).Completed += h =>
                 {
-                    if (h.Result is not { } texture) return;
+                    if (h.Result is not { } texture)
+                    {
+                        ReleaseFailed(h);
+                        return;
+                    }
                     if (item.Texture is { } holder)
                     {
                         holder.Reload(texture);
@@ -99,6 +103,7 @@ public static class PackageLoader
                 GameContent.Catalog.LoadAsset<AudioClip>(address).Completed += h =>
                 {
                     if (h.Result is { } clip) FillAudio(item, clip);
+                    else ReleaseFailed(h);
                 };
                 break;
         }
@@ -120,7 +125,11 @@ public static class PackageLoader
         var address = TextUtil.Format("{0}/{1}{2}", Root, pkgName + "_" + item.Id, extension);
         GameContent.Catalog.LoadAsset<AudioClip>(address).Completed += h =>
         {
-            if (h.Result is not { } clip) return;
+            if (h.Result is not { } clip)
+            {
+                ReleaseFailed(h);
+                return;
+            }
             FillAudio(item, clip);
             Play(clip, isMuic, volumeScale);
         };
@@ -137,6 +146,12 @@ public static class PackageLoader
         if (item.Audio is { } holder) holder.Reload(clip);
         else item.Audio = holder = new AudioHolder(clip);
         holder.DestroyMethod = DestroyMethod.Custom;
+    }
+
+    // A failed or unwanted load holds nothing useful; letting it go lets a later load try again.
+    private static void ReleaseFailed(ContentHandle handle)
+    {
+        if (handle.IsValid) GameContent.Catalog.Release(handle);
     }
 
     private static void ReleaseAsset(object asset)
@@ -176,7 +191,13 @@ public static class PackageLoader
             var address = TextUtil.Format("{0}/{1}", Root, name);
             GameContent.Catalog.LoadAsset<Texture>(address).Completed += h =>
             {
-                if (generation != preload.generation) return; // a newer preload started meanwhile
+                if (generation != preload.generation)
+                {
+                    ReleaseFailed(h); // a newer preload started meanwhile and loads its own
+                    return;
+                }
+                // A failed sheet counts as arrived; its holder keeps what it had.
+                if (h.Result is null) ReleaseFailed(h);
                 preload.atlasNames[name] = h.Result;
                 preload.loadedAtlasNum++;
                 if (preload.loadedAtlasNum != preload.atlasNames.Count) return;

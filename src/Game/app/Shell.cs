@@ -14,7 +14,16 @@ public static class Shell
     public const string FontAddress = "Assets/_Resources/Fonts/NotoSansSC-Bold.otf";
     public const string FontFamily = "Noto Sans SC";
 
+    /// <summary>Installs everything and adds the start-up component.</summary>
     public static Main Start(GameHost host, ShellOptions options)
+    {
+        Install(host);
+        Main.EnterChessAfterHandOver = options.Chess;
+        return host.CreateObject("Main").AddComponent<Main>();
+    }
+
+    /// <summary>The UI root, the catalogue and the font, without the start-up component.</summary>
+    public static void Install(GameHost host)
     {
         var root = new UIRoot(host.Screen.Width, host.Screen.Height);
         UIRoot.Instance = root;
@@ -27,19 +36,16 @@ public static class Shell
         host.AddSystem(new ContentFrameSystem(catalog));
         host.AddSystem(new UiFrameSystem(host, root));
         LoadFont(catalog);
-
-        Main.EnterChessAfterHandOver = options.Chess;
-        return host.CreateObject("Main").AddComponent<Main>();
     }
 
     private static void LoadFont(ContentCatalog catalog)
     {
         catalog.LoadAsset<byte[]>(FontAddress).Completed += h =>
         {
-            if (h.Result is not { } bytes) return; // the catalogue has logged why; text stays invisible
             try
             {
-                FontLibrary.Register(FontFamily, bytes, makeDefault: true);
+                // Without it the catalogue has logged why, and text stays invisible.
+                if (h.Result is { } bytes) FontLibrary.Register(FontFamily, bytes, makeDefault: true);
             }
             catch (InvalidDataException e)
             {

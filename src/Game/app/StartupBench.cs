@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Platform.Runtime;
+using Platform.UI;
 
 namespace Game.App;
 
@@ -35,9 +36,13 @@ public sealed class StartupBench(GameHost host, double measureSeconds = 3.0) : I
         host.Quit();
     }
 
+    // The loading screen counts as shown once its view is up with its texture sheets in place.
     public void Draw()
     {
-        if (_firstLoadingFrame is null && Main.Instance?.mainView is { IsDisposed: false }) _firstLoadingFrame = SinceProcessStart;
+        if (_firstLoadingFrame is not null || Main.Instance?.mainView is not { IsDisposed: false }) return;
+        if (UIPackage.GetByName(Main.LoadingPackage) is not { } package) return;
+        if (package.Items.Any(i => i.Type == PackageItemType.Atlas && i.Texture?.NativeTexture is null)) return;
+        _firstLoadingFrame = SinceProcessStart;
     }
 
     public string Report()

@@ -17,13 +17,13 @@ public sealed class Catalog
 
     public Catalog(int version, IEnumerable<CatalogEntry> entries)
     {
-        if (version < 1) throw new ContentException($"catalogue version {version} is not a positive number");
+        if (version < 1) throw new ContentException($"version {version} is not a positive number");
         Version = version;
         Entries = [.. entries.OrderBy(e => e.Address, StringComparer.Ordinal)];
         _byAddress = new Dictionary<string, CatalogEntry>(StringComparer.Ordinal);
         foreach (var entry in Entries)
             if (!_byAddress.TryAdd(entry.Address, entry))
-                throw new ContentException($"catalogue lists the address \"{entry.Address}\" twice");
+                throw new ContentException($"the address \"{entry.Address}\" is listed twice");
         Hash = HashOf(Entries);
     }
 
@@ -121,7 +121,7 @@ public sealed class Catalog
         {
             throw new ContentException($"catalogue {source} is not valid JSON: {e.Message}", e);
         }
-        catch (ContentException e) when (!e.Message.StartsWith("catalogue ", StringComparison.Ordinal))
+        catch (ContentException e) when (!e.Message.StartsWith($"catalogue {source}", StringComparison.Ordinal))
         {
             throw new ContentException($"catalogue {source}: {e.Message}", e);
         }

@@ -41,7 +41,9 @@ public sealed partial class ContentCatalog
             var bytes = await remote.FetchBytesAsync(CatalogFileName, MaxCatalogBytes, CancellationToken.None).ConfigureAwait(false);
             var signature = await remote.FetchBytesAsync(CatalogFileName + CatalogSignature.Extension, MaxSignatureBytes, CancellationToken.None).ConfigureAwait(false);
             var signatureText = System.Text.Encoding.UTF8.GetString(signature);
-            if (!CatalogSignature.Verify(_publicKey, bytes, signatureText))
+            bool verified;
+            lock (_store) verified = CatalogSignature.Verify(_publicKey, bytes, signatureText); // one key object, used one thread at a time
+            if (!verified)
                 throw new ContentException($"the signature of the remote catalogue at {remote.Location} does not verify");
             var catalog = Catalog.Parse(bytes, remote.Location + CatalogFileName);
             if (catalog.Version < current.Catalog.Version
@@ -99,7 +101,8 @@ public sealed partial class ContentCatalog
         Task.Run(async () =>
         {
             var current = await active.ConfigureAwait(false);
-            var needed = update.Catalog.Entries.Where(e => !UpdateStore.IsShipped(e, current.Shipped) && !_store.Has(e)).ToList();
+            var needed = update.Catalog.Entries.Where(e => !UpdateStore.IsShipped(e, current.Shipped))
+                .DistinctBy(e => e.Sha256).Where(e => !_store.Has(e)).ToList();
             var total = needed.Sum(e => e.Size);
             long done = 0;
             using var remote = RemoteSource.Create(remoteLocation, RequestTimeout);
@@ -136,11 +139,23 @@ public sealed partial class ContentCatalog
     /// <summary>Start-up read (worker thread): the shipped catalogue, then any installed update over it.</summary>
     private ActiveCatalog ReadCatalogs()
     {
-        var shipped = ReadShipped();
-        var installed = _store.ReadInstalled(_publicKey, shipped);
-        _store.CollectGarbage(installed, shipped);
-        if (installed != null) Log.Message($"content: using downloaded version {installed.Version} over shipped version {shipped.Version}");
-        return new ActiveCatalog(installed ?? shipped, shipped, _contentRoot, installed != null ? _store : null);
+        try
+        {
+            var shipped = ReadShipped();
+            Catalog? installed;
+            lock (_store) installed = _store.ReadInstalled(_publicKey, shipped);
+            _store.CollectGarbage(installed, shipped);
+            if (installed != null) Log.Message($"content: using downloaded version {installed.Version} over shipped version {shipped.Version}");
+            return new ActiveCatalog(installed ?? shipped, shipped, _contentRoot, installed != null ? _store : null);
+        }
+        catch (Exception e)
+        {
+            // Loads wait on this; whatever went wrong, they must get an answer rather than wait forever.
+            _initError = $"the content catalogue could not be read: {e.Message}";
+            Log.Error($"content: {_initError}");
+            var empty = new Catalog(1, []);
+            return new ActiveCatalog(empty, empty, _contentRoot, null);
+        }
     }
 
     private Catalog ReadShipped()

@@ -67,8 +67,8 @@ public sealed partial class ContentCatalog
 
     public ContentSettings Settings => _settings;
 
-    /// <summary>Number of assets currently held (for diagnostics and tests).</summary>
-    public int LoadedCount => _records.Count;
+    /// <summary>Number of loaded assets currently held (for diagnostics and tests).</summary>
+    public int LoadedCount => _byAsset.Count;
 
     /// <summary>The version of the catalogue in force, once initialised (0 before).</summary>
     public int Version => _active is { IsCompletedSuccessfully: true } t ? t.Result.Catalog.Version : 0;
@@ -183,7 +183,7 @@ public sealed partial class ContentCatalog
         }
     }
 
-    /// <summary>Gives back an asset obtained from this catalogue: releases the latest single load that delivered it.</summary>
+    /// <summary>Gives back an asset obtained from this catalogue: releases the latest single load that has delivered it.</summary>
     public void Release(object asset)
     {
         CheckThread();
@@ -202,7 +202,8 @@ public sealed partial class ContentCatalog
             Log.Warning($"content: {record.Address} is held by a label load; release that load's handle instead");
             return;
         }
-        Release(record.Holders[^1]);
+        // A load whose completion is still on its way keeps its hold, so that its caller gets its answer.
+        Release(record.Holders.LastOrDefault(h => h.IsDone) ?? record.Holders[^1]);
     }
 
     /// <summary>Runs the completions that are due. Call once per frame on the thread that made the catalogue.</summary>
@@ -302,14 +303,14 @@ public sealed partial class ContentCatalog
             asset = null;
         }
         if (asset != null) _byAsset[asset] = record;
+        else Forget(record); // a later load tries again rather than inheriting the failure
         record.Complete(asset, error);
     }
 
     private void Unreference(AssetRecord record)
     {
         if (--record.References > 0) return;
-        var key = (record.Type, record.Address);
-        if (_records.TryGetValue(key, out var current) && current == record) _records.Remove(key);
+        Forget(record);
         if (record.Asset == null) return;
         _byAsset.Remove(record.Asset);
         try
@@ -320,6 +321,12 @@ public sealed partial class ContentCatalog
         {
             Log.Error($"content: releasing {record.Address} failed: {e.Message}");
         }
+    }
+
+    private void Forget(AssetRecord record)
+    {
+        var key = (record.Type, record.Address);
+        if (_records.TryGetValue(key, out var current) && current == record) _records.Remove(key);
     }
 
     private void StartLabelLoad<T>(ContentHandle<IList<T>> handle, ActiveCatalog catalog, string label, Action<T>? perAsset)

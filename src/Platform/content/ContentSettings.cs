@@ -55,7 +55,7 @@ public sealed record ContentSettings
             if (root.TryGetProperty("publicKey", out var key)) result = result with { PublicKey = OptionalText(key, "publicKey") };
             if (root.TryGetProperty("requestTimeoutSeconds", out var timeout))
             {
-                if (!timeout.TryGetDouble(out var seconds) || !(seconds > 0) || seconds > 3600)
+                if (timeout.ValueKind != JsonValueKind.Number || !timeout.TryGetDouble(out var seconds) || !(seconds > 0) || seconds > 3600)
                     throw new ContentException("\"requestTimeoutSeconds\" is not a number of seconds above 0 and at most 3600");
                 result = result with { RequestTimeoutSeconds = seconds };
             }

@@ -24,6 +24,8 @@ public abstract class Component
 
     internal bool Started { get; set; }
 
+    internal bool Awoken { get; set; }
+
     internal bool StartPending { get; set; }
 
     /// <summary>A live component: not destroyed, and its host still running.</summary>
@@ -48,6 +50,17 @@ public abstract class Component
     protected virtual void OnDestroy()
     {
     }
+
+    /// <summary>
+    /// Draws with Raylib in the draw phase (never in headless runs), for active started components, in creation
+    /// order and before the frame systems, so the UI layer lies on top. Only components that set <see cref="Draws"/> are asked.
+    /// </summary>
+    protected virtual void Draw()
+    {
+    }
+
+    /// <summary>Set by components that draw; the host skips the others in the draw phase.</summary>
+    protected virtual bool Draws => false;
 
     public T? GetComponent<T>()
         where T : class => SceneObject.GetComponent<T>();
@@ -83,4 +96,8 @@ public abstract class Component
     internal void CallUpdate() => Update();
 
     internal void CallOnDestroy() => OnDestroy();
+
+    internal void CallDraw() => Draw();
+
+    internal bool WantsDraw => Draws;
 }

@@ -7,7 +7,7 @@ namespace Platform.Runtime;
 /// The engine a game runs in: scenes of objects with components, routines, per-frame systems, input, time, device,
 /// preferences, audio and the log. One main thread (the one that created the host) runs every frame in this order:
 /// input; component Start, then Update; posted callbacks and due routines; systems' Update; audio streaming; the
-/// destructions of the frame (OnDestroy); preferences saved if changed; drawing (systems' Draw) and present.
+/// destructions of the frame (OnDestroy); preferences saved if changed; drawing (components that draw, then systems) and present.
 /// A window host paces itself with <see cref="Run"/>; a headless host (tests) is stepped by the caller with a fake clock.
 /// </summary>
 public sealed class GameHost : IDisposable
@@ -318,6 +318,11 @@ public sealed class GameHost : IDisposable
 
     private void DrawSystems()
     {
+        foreach (var c in _components)
+        {
+            if (!c.WantsDraw || !c.Started || c.IsDestroyed || !c.SceneObject.ActiveSelf) continue;
+            Call(c, static x => x.CallDraw(), "Draw");
+        }
         foreach (var system in _systems.ToArray())
         {
             try
@@ -343,6 +348,7 @@ public sealed class GameHost : IDisposable
             Destroy(obj);
             return component;
         }
+        component.Awoken = true;
         Call(component, static c => c.CallAwake(), "Awake");
         if (!component.IsDestroyed)
         {
@@ -415,7 +421,8 @@ public sealed class GameHost : IDisposable
 
     private void Dispose(SceneObject obj)
     {
-        foreach (var c in obj.Components.ToArray()) Call(c, static x => x.CallOnDestroy(), "OnDestroy");
+        foreach (var c in obj.Components.ToArray())
+            if (c.Awoken) Call(c, static x => x.CallOnDestroy(), "OnDestroy");
         obj.Scene.Remove(obj);
     }
 

@@ -63,8 +63,6 @@ public sealed class Input
         InjectKeyUp(key);
     }
 
-    internal IReadOnlyCollection<Key> HeldKeys => _held;
-
     internal void BeginFrame()
     {
         _down.Clear();
@@ -130,8 +128,8 @@ public sealed class Input
         _touches.Clear();
         if (PointerDown || PointerHeld || PointerUp)
         {
-            var phase = PointerDown ? TouchPhase.Began
-                : !PointerHeld ? TouchPhase.Ended
+            var phase = !PointerHeld ? TouchPhase.Ended
+                : PointerDown ? TouchPhase.Began
                 : _pointerMoved ? TouchPhase.Moved : TouchPhase.Stationary;
             _touches.Add(new Touch(0, PointerPosition, phase));
         }

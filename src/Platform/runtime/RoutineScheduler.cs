@@ -13,6 +13,9 @@ public sealed class RoutineScheduler
 {
     private static readonly ConcurrentDictionary<Type, Func<object, bool>?> IsDoneReaders = new();
 
+    // Ten frames of 0.1 s add up to 0.9999999999999999 s; they still count as one second.
+    private const double TimeTolerance = 1e-9;
+
     private readonly GameHost _host;
     private readonly List<Routine> _routines = [];
 
@@ -72,7 +75,7 @@ public sealed class RoutineScheduler
             case null:
                 return true;
             case WaitSeconds w:
-                return (w.RealTime ? _host.Time.RealTime : _host.Time.Time) >= r.ResumeAt;
+                return (w.RealTime ? _host.Time.RealTime : _host.Time.Time) >= r.ResumeAt - TimeTolerance;
             case IAsyncOperation op:
                 return SafeIsDone(() => op.IsDone);
             case Task t:

@@ -5,18 +5,26 @@ namespace Platform.Runtime;
 
 /// <summary>
 /// The native window through Raylib: portrait, resizable at a fixed aspect ratio, fitted to the monitor, Escape left
-/// to the game (it never closes the window), the frame limiter sleeping between frames.
+/// to the game (it never closes the window). The host paces the frames itself, sleeping between them.
 /// </summary>
 internal sealed class WindowBackend : IHostBackend
 {
     private const int MonitorMargin = 64;
+    private const double InputPollSeconds = 0.004;
     private readonly float _aspect;
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+    private readonly List<Sampled> _events = [];
+    private readonly HashSet<Key> _heldKeys = [];
     private (int W, int H) _lastSize;
+    private Vector2 _lastMouse;
+    private double _framePeriod = 1.0 / 60;
+    private double _nextFrame;
 
     public WindowBackend(HostOptions options)
     {
         _aspect = options.Width / (float)options.Height;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The host logs what matters itself (a missing audio device, a failed screenshot).
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
@@ -45,26 +53,28 @@ internal sealed class WindowBackend : IHostBackend
         }
     }
 
-    public void SetTargetFrameRate(int fps) => Raylib.SetTargetFPS(fps);
+    public void SetTargetFrameRate(int fps) => _framePeriod = 1.0 / Math.Max(1, fps);
 
+    /// <summary>Hands the input gathered since the last frame (every poll of the wait included) to <paramref name="input"/>.</summary>
     public void PollInput(Input input)
     {
-        var mouse = Raylib.GetMousePosition();
-        input.ApplyPointerMove(mouse);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.ApplyPointerDown(mouse);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ApplyPointerUp(mouse);
+        Sample();
+        foreach (var e in _events)
+        {
+            switch (e.Kind)
+            {
+                case SampleKind.Move: input.ApplyPointerMove(e.Position); break;
+                case SampleKind.Down: input.ApplyPointerDown(e.Position); break;
+                case SampleKind.Up: input.ApplyPointerUp(e.Position); break;
+                case SampleKind.KeyDown: input.ApplyKeyDown(e.Key); break;
+                case SampleKind.KeyUp: input.ApplyKeyUp(e.Key); break;
+            }
+        }
+        _events.Clear();
 
         // Raylib reports the mouse as touch point 0 on the desktop; further points come from a touch screen.
         var touches = Raylib.GetTouchPointCount();
         for (var i = 1; i < touches; i++) input.AddExtraTouch(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i));
-
-        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) input.ApplyKeyDown((Key)key);
-        if (input.HeldKeys.Count > 0)
-        {
-            var held = input.HeldKeys.ToArray();
-            foreach (var key in held)
-                if (!Raylib.IsKeyDown((KeyboardKey)key)) input.ApplyKeyUp(key);
-        }
     }
 
     public void DrawFrame(Action draw, (float X, float Y) offset, string? screenshotPath)
@@ -84,7 +94,60 @@ internal sealed class WindowBackend : IHostBackend
             if (screenshotPath is not null) Capture(screenshotPath);
             Raylib.EndDrawing();
         }
+        Pace();
     }
+
+    // Sleeps out the rest of the frame period, polling input every few milliseconds on the way: Raylib keeps only
+    // the latest button state per poll, so a click shorter than a frame would be lost between two frames.
+    private void Pace()
+    {
+        Sample();
+        while (true)
+        {
+            var left = _nextFrame - _clock.Elapsed.TotalSeconds;
+            if (left <= 0) break;
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, InputPollSeconds)));
+            Raylib.PollInputEvents();
+            Sample();
+        }
+        var now = _clock.Elapsed.TotalSeconds;
+        // After a long stall start afresh instead of rushing frames to catch up.
+        _nextFrame = Math.Max(_nextFrame + _framePeriod, now);
+    }
+
+    private void Sample()
+    {
+        var mouse = Raylib.GetMousePosition();
+        if (mouse != _lastMouse)
+        {
+            _events.Add(new(SampleKind.Move, mouse, Key.None));
+            _lastMouse = mouse;
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _events.Add(new(SampleKind.Down, mouse, Key.None));
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _events.Add(new(SampleKind.Up, mouse, Key.None));
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            if (_heldKeys.Add((Key)key)) _events.Add(new(SampleKind.KeyDown, mouse, (Key)key));
+        }
+        if (_heldKeys.Count == 0) return;
+        foreach (var key in _heldKeys.ToArray())
+        {
+            if (Raylib.IsKeyDown((KeyboardKey)key)) continue;
+            _heldKeys.Remove(key);
+            _events.Add(new(SampleKind.KeyUp, mouse, key));
+        }
+    }
+
+    private enum SampleKind
+    {
+        Move,
+        Down,
+        Up,
+        KeyDown,
+        KeyUp,
+    }
+
+    private readonly record struct Sampled(SampleKind Kind, Vector2 Position, Key Key);
 
     public void Dispose()
     {

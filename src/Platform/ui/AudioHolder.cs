@@ -33,7 +33,14 @@ public sealed class AudioHolder(AudioClip? clip = null)
                 clip.Dispose();
                 break;
             case DestroyMethod.Custom:
-                CustomDestroyMethod?.Invoke(clip);
+                try
+                {
+                    CustomDestroyMethod?.Invoke(clip);
+                }
+                catch (Exception e)
+                {
+                    Runtime.Log.Error($"releasing {clip.Name} failed: {e.Message}");
+                }
                 break;
         }
     }

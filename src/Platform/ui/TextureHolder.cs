@@ -67,7 +67,14 @@ public sealed class TextureHolder
                 texture.Dispose();
                 break;
             case DestroyMethod.Custom:
-                CustomDestroyMethod?.Invoke(texture);
+                try
+                {
+                    CustomDestroyMethod?.Invoke(texture);
+                }
+                catch (Exception e)
+                {
+                    Runtime.Log.Error($"releasing {texture.Name} failed: {e.Message}");
+                }
                 break;
         }
     }

@@ -105,8 +105,9 @@ public class UIComponent : UIObject
         if (!IsShown || Alpha <= 0) return;
         var inner = context.Child(this);
         DrawSelf(inner);
-        foreach (var child in _children.ToArray())
-            if (child.IsShown) child.Draw(inner);
+        // Drawing never changes the tree, so the list is walked as it is, without a copy per frame.
+        for (int i = 0; i < _children.Count; i++)
+            if (_children[i].IsShown) _children[i].Draw(inner);
     }
 
     /// <summary>What the component draws under its children (nothing for a plain component).</summary>

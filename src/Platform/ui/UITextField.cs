@@ -12,6 +12,10 @@ public class UITextField : UIObject
 {
     private string _text = "";
 
+    // The last layout, reused while the text, font, size and width stay the same (most frames).
+    private List<TextLayout.Line>? _lines;
+    private (string Text, DynamicFont Font, int Size, int Width) _linesKey;
+
     public string Text
     {
         get => _text;
@@ -64,7 +68,7 @@ public class UITextField : UIObject
         var font = FontLibrary.Get(Font);
         if (font == null || _text.Length == 0) return (0, 0);
         int size = Math.Max(1, (int)MathF.Round(FontSize));
-        var lines = TextLayout.Lines(font, _text, size, WordWrap ? (int)Width : 0);
+        var lines = Layout(font, size, WordWrap ? (int)Width : 0);
         int widest = 0;
         foreach (var line in lines) widest = Math.Max(widest, line.Width);
         var metrics = font.Metrics(size);
@@ -82,7 +86,7 @@ public class UITextField : UIObject
         int size = Math.Max(1, (int)MathF.Round(FontSize * context.Scale));
         float pixel = size / Math.Max(1e-3f, FontSize); // window pixels per design pixel, as rounded
         var box = context.Map(X, Y, Width, Height);
-        var lines = TextLayout.Lines(font, _text, size, WordWrap ? (int)box.Width : 0);
+        var lines = Layout(font, size, WordWrap ? (int)box.Width : 0);
         var metrics = font.Metrics(size);
         float spacing = LineSpacing * pixel;
         float blockHeight = lines.Count * metrics.LineHeight + (lines.Count - 1) * spacing;
@@ -118,6 +122,17 @@ public class UITextField : UIObject
             }
             DrawLine(font, line, size, left, baseline, Color, alpha);
         }
+    }
+
+    private List<TextLayout.Line> Layout(DynamicFont font, int size, int width)
+    {
+        var key = (_text, font, size, width);
+        if (_lines == null || _linesKey != key)
+        {
+            _lines = TextLayout.Lines(font, _text, size, width);
+            _linesKey = key;
+        }
+        return _lines;
     }
 
     private void DrawLine(DynamicFont font, TextLayout.Line line, int size, float x, float baseline, Color color, float alpha)

@@ -83,9 +83,10 @@ public static class Preview
                 file++;
             }
         }
-        // One selected square, to see the marker in place.
+        // The marker on a piece and on an empty square, as a selection and a last move's source show it.
         using SKBitmap marker = GameArt.SquareMarker();
         canvas.DrawBitmap(marker, 1 * 114 + 8, 7 * 114 + 7);
+        canvas.DrawBitmap(marker, 3 * 114 + 8, 7 * 114 + 7);
         return board;
     }
 

@@ -33,11 +33,11 @@ internal static class ScreenArt
         return bitmap;
     }
 
-    /// <summary>A dark walnut table under a soft light, so the pale board stands out wherever it is placed.</summary>
+    /// <summary>A dark walnut table of planks under a soft light, so the pale board stands out wherever it is placed.</summary>
     public static SKBitmap ChessBackground()
     {
-        SKBitmap bitmap = Textures.Wood(Width, Height, ArtNoise.Seed("table"),
-            new SKColor(0x6E, 0x42, 0x22), new SKColor(0x3A, 0x1E, 0x0C), 63);
+        SKBitmap bitmap = Textures.Planks(Width, Height, ArtNoise.Seed("table"),
+            new SKColor(0x74, 0x46, 0x24), new SKColor(0x3C, 0x1F, 0x0C), 47, 216);
         using var canvas = new SKCanvas(bitmap);
         using var shader = SKShader.CreateRadialGradient(new SKPoint(Width / 2f, Height * 0.45f), Height * 0.7f,
             [new SKColor(0xFF, 0xD8, 0xA0, 0x28), new SKColor(0, 0, 0, 0), new SKColor(0x10, 0x06, 0x00, 0xB0)],

@@ -10,21 +10,46 @@ internal static class Textures
     /// Wood whose grain runs vertically: growth rings bent by low-frequency noise, fine fibres on top.
     /// ringPitch is the mean distance between rings in pixels.
     /// </summary>
-    public static SKBitmap Wood(int width, int height, uint seed, SKColor light, SKColor dark, double ringPitch)
+    public static SKBitmap Wood(int width, int height, uint seed, SKColor light, SKColor dark, double ringPitch) =>
+        Fill(width, height, (x, y) => WoodAt(x, y, seed, light, dark, ringPitch, 5.0));
+
+    /// <summary>
+    /// Vertical planks of plankWidth pixels, each cut from a different part of the tree, with dark
+    /// seams between them.
+    /// </summary>
+    public static SKBitmap Planks(int width, int height, uint seed, SKColor light, SKColor dark, double ringPitch, int plankWidth)
     {
         return Fill(width, height, (x, y) =>
         {
-            double warp = ArtNoise.Fbm(x * 0.0018, y * 0.0005, seed, 4) - 0.5;
-            double rings = (x + warp * ringPitch * 5.0) / ringPitch;
-            double ring = rings - Math.Floor(rings);
-            // Each ring darkens slowly toward its late wood and ends sharply where the next one starts.
-            double band = Math.Pow(ring, 5.0) * (1.0 - Math.Pow(ring, 40.0));
-            double fibre = ArtNoise.Fbm(x * 0.9, y * 0.008, seed + 7u, 3);
-            double pore = ArtNoise.Hash(x, y / 3, seed + 11u);
-            double blotch = ArtNoise.Fbm(x * 0.003, y * 0.002, seed + 13u, 3) - 0.5;
-            double t = 0.20 + 0.45 * band + 0.28 * (fibre - 0.5) + 0.06 * (pore - 0.5) + 0.45 * blotch;
-            return Mix(light, dark, Math.Clamp(t, 0, 1));
+            int plank = x / plankWidth;
+            int within = x - plank * plankWidth;
+            SKColor c = WoodAt(within + plank * 977, y, seed + (uint)plank * 31u, light, dark, ringPitch, 2.5);
+            // Seams: a dark groove with a faintly lit left lip.
+            double edge = Math.Min(within, plankWidth - 1 - within);
+            if (edge < 1.5)
+            {
+                return Scale(c, 0.45);
+            }
+            if (within is >= 2 and < 4)
+            {
+                return Scale(c, 1.12);
+            }
+            return c;
         });
+    }
+
+    private static SKColor WoodAt(int x, int y, uint seed, SKColor light, SKColor dark, double ringPitch, double warpAmount)
+    {
+        double warp = ArtNoise.Fbm(x * 0.0018, y * 0.0005, seed, 4) - 0.5;
+        double rings = (x + warp * ringPitch * warpAmount) / ringPitch;
+        double ring = rings - Math.Floor(rings);
+        // Each ring darkens slowly toward its late wood and ends sharply where the next one starts.
+        double band = Math.Pow(ring, 5.0) * (1.0 - Math.Pow(ring, 40.0));
+        double fibre = ArtNoise.Fbm(x * 0.9, y * 0.008, seed + 7u, 3);
+        double pore = ArtNoise.Hash(x, y / 3, seed + 11u);
+        double blotch = ArtNoise.Fbm(x * 0.003, y * 0.002, seed + 13u, 3) - 0.5;
+        double t = 0.20 + 0.45 * band + 0.28 * (fibre - 0.5) + 0.06 * (pore - 0.5) + 0.45 * blotch;
+        return Mix(light, dark, Math.Clamp(t, 0, 1));
     }
 
     /// <summary>Silk or paper: an even colour with soft cloudy variation and a faint weave.</summary>

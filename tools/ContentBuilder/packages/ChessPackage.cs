@@ -55,7 +55,7 @@ public static class ChessPackage
             Image("bg", panel, 0, 0, TipsWidth, TipsHeight),
             Text("title", "对局结束", 0, 30, TipsWidth, 80, 56, "#8B1A1A"),
             Text("msg", "", 40, 120, TipsWidth - 80, 130, 38, "#3A2410", wordWrap: true)
-                .TextOn("c1", (0, "电脑一着定局，别灰心，再来一盘！"), (1, "你一着定局，干得漂亮，再来一盘！")),
+                .TextOn("c1", (0, "电脑一着定局，别灰心！\n再来一盘吧。"), (1, "你一着定局，干得漂亮！\n再来一盘吧。")),
             Group("btn", (TipsWidth - 300) / 2, 280, 300, 110,
             [
                 Image("up", buttonUp, 0, 0, 300, 110).ShowOn("button", 0),

@@ -5,6 +5,21 @@ internal static class TextLayout
 {
     public readonly record struct Line(int Start, int Length, int Width);
 
+    private const string NoLineStart = "，。、；：？！）」』】》〉…—,.;:?!)]}%";
+
+    private static int Width(DynamicFont font, string text, int start, int end, int size)
+    {
+        int width = 0, previous = 0;
+        for (int i = start; i < end; i++)
+        {
+            if (text[i] is '\r' or '\n') continue;
+            var glyph = font.GetGlyph(text[i], size, rasterise: false);
+            width += glyph.Advance + font.Kerning(previous, glyph.GlyphId, size);
+            previous = glyph.GlyphId;
+        }
+        return width;
+    }
+
     /// <summary>Splits <paramref name="text"/> into lines no wider than <paramref name="maxWidth"/> (0: no limit).</summary>
     public static List<Line> Lines(DynamicFont font, string text, int size, int maxWidth)
     {
@@ -28,10 +43,14 @@ internal static class TextLayout
             int advance = glyph.Advance + font.Kerning(previous, glyph.GlyphId, size);
             if (maxWidth > 0 && width > 0 && width + advance > maxWidth)
             {
-                lines.Add(new Line(start, i - start, width));
-                start = i;
-                width = 0;
-                advance = glyph.Advance;
+                // Closing punctuation never starts a line: it takes the character before it along.
+                int breakAt = i;
+                if (NoLineStart.Contains(c) && i - 1 > start) breakAt = i - 1;
+                lines.Add(new Line(start, breakAt - start, Width(font, text, start, breakAt, size)));
+                start = breakAt;
+                width = Width(font, text, start, i, size);
+                previous = breakAt < i ? font.GetGlyph(text[breakAt], size, rasterise: false).GlyphId : 0;
+                advance = glyph.Advance + font.Kerning(previous, glyph.GlyphId, size);
             }
             width += advance;
             previous = glyph.GlyphId;

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Game.Tests.App;
+
+/// <summary>Runs only where xvfb-run can give the game a virtual screen.</summary>
+public sealed class XvfbFactAttribute : FactAttribute
+{
+    public XvfbFactAttribute()
+    {
+        if (EndToEndTests.FindOnPath("xvfb-run") is null) Skip = "xvfb-run is not installed, so the game's window cannot be opened here (apt-get install xvfb)";
+    }
+}
+
+/// <summary>The real executable under a virtual screen.</summary>
+public class EndToEndTests
+{
+    [XvfbFact]
+    public void TheGameDrawsItsLoadingScreen()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "xiangqi-e2e-" + Guid.NewGuid().ToString("N")[..10]);
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var shot = Path.Combine(dir, "loading.png");
+            var (exitCode, output) = Run(FindGame(), "--frames", "90", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+
+            Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{output}");
+            Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
+            Assert.True(DistinctColours(shot) > 16, "the screenshot is (nearly) a single colour");
+            Assert.Contains("app_loading_show", output);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    public static string? FindOnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(d => Path.Combine(d, program)).FirstOrDefault(File.Exists);
+
+    private static (int ExitCode, string Output) Run(string gameDll, params string[] args)
+    {
+        var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24", "dotnet", gameDll, .. args]) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "the game did not quit within 60 s");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>The game as its own project built it, in the configuration of this test run.</summary>
+    private static string FindGame()
+    {
+        var testDir = new DirectoryInfo(AppContext.BaseDirectory);
+        var configuration = testDir.Parent!.Name;
+        for (var dir = testDir; dir is not null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "XiangqiGame.slnx"))) continue;
+            var game = Path.Combine(dir.FullName, "src", "Game", "bin", configuration, "net10.0", "xiangqi.dll");
+            return File.Exists(game) ? game : throw new FileNotFoundException("the game is not built", game);
+        }
+        throw new DirectoryNotFoundException("the repository was not found above the tests");
+    }
+
+    private static int DistinctColours(string png)
+    {
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            Assert.True(image.Width > 0, "the screenshot cannot be read");
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (var y = 0; y < image.Height; y += 8)
+                for (var x = 0; x < image.Width; x += 8)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    colours.Add((c.R, c.G, c.B));
+                }
+            return colours.Count;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

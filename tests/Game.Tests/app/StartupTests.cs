@@ -1,0 +1,156 @@
+using Game.App;
+using Game.Services;
+using Platform.Runtime;
+using Platform.UI;
+
+namespace Game.Tests.App;
+
+/// <summary>The start-up over the committed content, in the headless host.</summary>
+[Collection("static shell state")]
+public class StartupTests
+{
+    [Fact]
+    public void RunsTheGroupsInOrderFromTheLoadingScreenToTheScripts()
+    {
+        using var shell = new ShellHost();
+        var main = shell.Main!;
+        Assert.Equal(["app_loading_show"], shell.Events);
+        Assert.Equal(0, shell.Root.NumChildren);
+
+        shell.Host.Step(0);
+        Assert.Same(main, Main.Instance);
+        Assert.True(main.SceneObject.SurvivesSceneLoads);
+        Assert.Equal(["Sprite", "Window", "Top", "Guide"], shell.Root.Children.Select(c => c.Name));
+        Assert.Null(main.mainView);
+
+        shell.Settle(() => main.mainView is not null, "the loading view");
+        var view = main.mainView!;
+        Assert.Same(UILayerManager.instance.GetLayer(UILayer.Sprite), view.Parent);
+        Assert.Equal((shell.Root.Width, shell.Root.Height), (view.Width, view.Height));
+        Assert.Equal(0, view.GetController("status")!.SelectedIndex);
+        Assert.Equal(1080, shell.Root.Width);
+        Assert.NotNull(shell.Root.ButtonSound);
+        var status = ((UITextField)((UIComponent)view.GetChild("bar")!).GetChild("txt")!);
+        Assert.Equal("正在检测资源更新...", status.Text);
+
+        shell.Settle(() => ABManager.instance.HandedOver, "the hand-over");
+        Assert.Equal("大多数广告可以跳过哦", status.Text);
+        shell.Settle(() => Stage.inst.MusicChannel!.IsPlaying, "the music");
+        Assert.Equal("Loading_bgm", Stage.inst.MusicChannel!.Clip!.Name);
+
+        // No scripts are shipped yet: the start-up stops at the script load and says so on the loading view.
+        shell.Settle(() => main.StartupError is not null, "the script load");
+        Assert.Contains("JS", main.StartupError);
+        Assert.Contains(view.Children, c => c.Name == "startupError");
+        Assert.Equal(["app_loading_show"], shell.Events);
+
+        shell.Advance(1.25);
+        Assert.Equal(["app_loading_show", "app_home_show"], shell.Events);
+        Assert.True(ABManager.instance.enterMain);
+    }
+
+    [Fact]
+    public void TheLoadingViewFollowsTheWindowSize()
+    {
+        using var shell = new ShellHost();
+        shell.Settle(() => shell.Main!.mainView is not null, "the loading view");
+
+        shell.Host.SetHeadlessScreenSize(600, 1200);
+        shell.Host.Step(0);
+
+        Assert.Equal((1080f, 2160f), (shell.Main!.mainView!.Width, shell.Main.mainView.Height));
+    }
+
+    [Fact]
+    public void TouchCountIsThatOfTheCurrentFrame()
+    {
+        using var shell = new ShellHost();
+        shell.Host.Step(0);
+        shell.Host.Input.InjectPointerDown(10, 10);
+        shell.Host.Step(0);
+        Assert.Equal(1, Main.TouchCount);
+
+        Main.TouchCount = 7;
+        shell.Host.Input.InjectPointerUp(10, 10);
+        shell.Host.Step(0);
+        shell.Host.Step(0);
+        Assert.Equal(0, Main.TouchCount);
+    }
+
+    [Fact]
+    public void TheChessOptionEntersTheGameOnceTheBarHasFilled()
+    {
+        var built = 0;
+        Main.CreateChessScene = () => built++;
+        using var shell = new ShellHost(options: new ShellOptions { Chess = true });
+        shell.Settle(() => ABManager.instance.HandedOver, "the hand-over");
+        var view = shell.Main!.mainView!;
+        Assert.Equal(0, built);
+
+        shell.Advance(1.25);
+
+        Assert.Equal(1, built);
+        Assert.True(view.IsDisposed);
+        Assert.Equal(["app_loading_show", "app_home_show"], shell.Events);
+    }
+
+    [Fact]
+    public void WithoutTheLoadingPackageTheWindowSaysWhy()
+    {
+        using var content = new ContentFolder().CopyCommitted(Shell.FontAddress);
+        using var shell = new ShellHost(content.Root);
+
+        shell.Settle(() => shell.Main!.StartupError is not null, "the failure");
+
+        Assert.Contains("Loading", shell.Main!.StartupError);
+        var text = Assert.IsType<UITextField>(shell.Root.GetChild("startupError"));
+        Assert.Contains("Loading", text.Text);
+        Assert.Contains(shell.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("Loading_fui.bytes"));
+    }
+
+    [Fact]
+    public void TwoScriptsOfTheSameNameStopTheStartUpWithAMessage()
+    {
+        using var content = new ContentFolder()
+            .CopyCommitted("Assets/_Resources/UI/Loading_fui.bytes", "Assets/_Resources/UI/Loading_bgm.mp3")
+            .Write("Assets/_Resources/JS/a/Game.txt", "// one")
+            .Write("Assets/_Resources/JS/b/Game.txt", "// two")
+            .Write("labels.json", File.ReadAllText(Path.Combine(ShellHost.CommittedContent, "labels.json")));
+        using var shell = new ShellHost(content.Root);
+
+        shell.Settle(() => shell.Main!.StartupError is not null, "the failure");
+
+        Assert.Contains("\"Game\"", shell.Main!.StartupError);
+        Assert.Contains(shell.Main.mainView!.Children, c => c is UITextField { Name: "startupError" });
+        Assert.Equal("// one", JSManager.instance.jscache["Game"]);
+    }
+
+    [Fact]
+    public void ScriptsThatLoadAreCachedByNameAndHandedToTheScriptHost()
+    {
+        using var content = new ContentFolder()
+            .CopyCommitted("Assets/_Resources/UI/Loading_fui.bytes", "labels.json")
+            .Write("Assets/_Resources/JS/TSEntrance.txt", "export {}")
+            .Write("Assets/_Resources/JS/menu/Home.txt", "// home");
+        using var shell = new ShellHost(content.Root);
+
+        shell.Settle(() => shell.Log.Entries.Any(e => e.Text.Contains("no script host")), "the script host");
+
+        Assert.Null(shell.Main!.StartupError);
+        Assert.Equal(["Home", "TSEntrance"], JSManager.instance.jscache.Keys.Order());
+    }
+
+    [Fact]
+    public void MusicOnPlaysTheNamedLoadingSoundAfterMusicWasOff()
+    {
+        using var shell = new ShellHost();
+        shell.Settle(() => shell.Main!.mainView is not null, "the loading view");
+        Stage.inst.MusicOff();
+        shell.Host.Step(0);
+        Assert.False(Stage.inst.MusicChannel!.IsPlaying);
+
+        Stage.inst.MusicOn("bgm");
+
+        shell.Settle(() => Stage.inst.MusicChannel.IsPlaying, "the music");
+    }
+}

@@ -1,0 +1,271 @@
+using Platform.Content;
+using Platform.Runtime;
+
+namespace Platform.Tests.Content;
+
+public class ContentUpdateTests : IDisposable
+{
+    private const string Book = "Assets/_Resources/TXT/book.txt";
+    private const string Script = "Assets/_Resources/JS/main.js.txt";
+    private const string Same = "Assets/_Resources/UI/Loading_fui.bytes";
+
+    private readonly ContentFixture _content = new();
+    private readonly LoopbackServer _server = new();
+    private readonly string _published;
+    private readonly string _privatePem;
+    private readonly string _publicPem;
+
+    public ContentUpdateTests()
+    {
+        (_privatePem, _publicPem) = CatalogSignature.CreateKeyPair();
+        _content.With(Book, "old book").With(Script, "old script").With(Same, "unchanged");
+        _content.Build();
+        // The published tree: a copy of the shipped content with two files changed and one added, signed.
+        _published = Path.Combine(_content.Folder, "published");
+        _content.With(_published, Book, "new book").With(_published, Script, "new script")
+            .With(_published, Same, "unchanged").With(_published, "Assets/_Resources/JS/extra.js.txt", "extra");
+        File.Copy(Path.Combine(_content.Root, ContentCatalog.LabelsFileName), Path.Combine(_published, ContentCatalog.LabelsFileName));
+        Publish(version: 2);
+    }
+
+    private ContentSettings Settings(string? remote = null, string? key = "default", double timeout = 5) => new()
+    {
+        Remote = remote ?? _server.BaseAddress,
+        PublicKey = key == "default" ? _publicPem : key,
+        RequestTimeoutSeconds = timeout,
+    };
+
+    private void Publish(int version, string? signWith = null)
+    {
+        var catalog = _content.Build(version, _published);
+        using var key = CatalogSignature.ImportPrivateKey(signWith ?? _privatePem);
+        File.WriteAllText(Path.Combine(_published, "catalog.json.sig"), CatalogSignature.Sign(key, catalog.ToJson()));
+        _server.Publish(_published);
+    }
+
+    private static string Text(ContentCatalog catalog, string address)
+    {
+        var handle = catalog.Until(catalog.LoadAsset<TextAsset>(address));
+        var text = handle.Result?.Text ?? "<" + handle.Error + ">";
+        catalog.Release(handle);
+        return text;
+    }
+
+    private static (ContentHandle<IList<string>> Check, ContentHandle<IList<string>>? Update) CheckAndUpdate(ContentCatalog catalog, List<float>? fractions = null)
+    {
+        catalog.Until(catalog.Initialize());
+        var check = catalog.Until(catalog.CheckForCatalogUpdates());
+        if (check.Result is not { Count: > 0 } found) return (check, null);
+        var update = catalog.UpdateCatalogs(found);
+        while (!update.IsDone)
+        {
+            fractions?.Add(update.PercentComplete);
+            catalog.Pump();
+            Thread.Sleep(1);
+        }
+        fractions?.Add(update.PercentComplete);
+        return (check, update);
+    }
+
+    [Fact]
+    public void A_good_update_replaces_the_changed_files_and_new_loads_read_them()
+    {
+        var catalog = _content.Open(Settings());
+        var before = catalog.Until(catalog.LoadAsset<TextAsset>(Book));
+        var fractions = new List<float>();
+
+        var (check, update) = CheckAndUpdate(catalog, fractions);
+
+        Assert.Equal([_server.BaseAddress + "catalog.json"], check.Result);
+        Assert.Equal(ContentStatus.Succeeded, update!.Status);
+        Assert.Equal(1f, fractions[^1]);
+        Assert.True(fractions.Zip(fractions.Skip(1)).All(p => p.First <= p.Second));
+        Assert.Equal(2, catalog.Version);
+        Assert.Equal("old book", before.Result!.Text); // what was handed out stays as it was
+        Assert.Equal("new book", Text(catalog, Book));
+        Assert.Equal("unchanged", Text(catalog, Same));
+        var scripts = catalog.Until(catalog.LoadAssets<TextAsset>("JS")).Result!;
+        Assert.Equal(["extra.js", "main.js"], scripts.Select(s => s.Name));
+        Assert.DoesNotContain(_server.Requests, r => r.EndsWith("Loading_fui.bytes", StringComparison.Ordinal)); // unchanged: not fetched
+
+        // The next run starts with the update, checks, and finds nothing newer.
+        var nextRun = _content.Open(Settings());
+        Assert.Equal("new script", Text(nextRun, Script));
+        var (again, none) = CheckAndUpdate(nextRun);
+        Assert.Empty(again.Result!);
+        Assert.Null(none);
+    }
+
+    [Fact]
+    public void A_tampered_file_fails_the_update_and_replaces_nothing()
+    {
+        _server.Serve(Script, "bad script"u8.ToArray()); // the size of "new script", other bytes
+        using var log = new LogCapture();
+        var catalog = _content.Open(Settings());
+
+        var (_, update) = CheckAndUpdate(catalog);
+
+        Assert.Equal(ContentStatus.Failed, update!.Status);
+        Assert.Contains("SHA-256", update.Error);
+        Assert.Contains("keeping version 1", update.Error);
+        Assert.True(log.Contains("main.js.txt"));
+        Assert.Equal("old script", Text(catalog, Script));
+        Assert.Equal("old book", Text(catalog, Book));
+        Assert.False(File.Exists(Path.Combine(_content.UpdateFolder, "catalog.json")));
+        Assert.Equal("old script", Text(_content.Open(Settings()), Script));
+    }
+
+    [Fact]
+    public void A_file_longer_than_its_entry_is_cut_off_and_refused()
+    {
+        _server.Serve(Book, new byte[1 << 20]);
+        var catalog = _content.Open(Settings());
+        var (_, update) = CheckAndUpdate(catalog);
+        Assert.Equal(ContentStatus.Failed, update!.Status);
+        Assert.Contains("larger than", update.Error);
+        Assert.Equal("old book", Text(catalog, Book));
+    }
+
+    public static TheoryData<string, string> Refusals => new()
+    {
+        { "other key", "signature" },
+        { "no signature", "404" },
+        { "no key", "no valid public key" },
+        { "bad key", "no valid public key" },
+        { "not newer", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_remote_that_cannot_be_trusted_or_is_not_newer_downloads_nothing(string setup, string why)
+    {
+        var settings = Settings();
+        switch (setup)
+        {
+            case "other key":
+                Publish(2, signWith: CatalogSignature.CreateKeyPair().PrivatePem);
+                break;
+            case "no signature":
+                File.Delete(Path.Combine(_published, "catalog.json.sig"));
+                _server.Publish(_published);
+                break;
+            case "no key":
+                settings = Settings(key: null);
+                break;
+            case "bad key":
+                settings = Settings(key: "not a key");
+                break;
+            case "not newer":
+                Publish(1);
+                break;
+        }
+        var catalog = _content.Open(settings);
+
+        var (check, update) = CheckAndUpdate(catalog);
+
+        Assert.Null(update);
+        Assert.Empty(check.Result!);
+        if (why == "") Assert.Equal(ContentStatus.Succeeded, check.Status);
+        else Assert.Contains(why, check.Error);
+        Assert.DoesNotContain(_server.Requests, r => r.Contains("Assets/", StringComparison.Ordinal));
+        Assert.Equal("old book", Text(catalog, Book));
+    }
+
+    [Fact]
+    public void A_server_that_never_answers_times_out_and_the_content_stays()
+    {
+        _server.Silent = true;
+        var catalog = _content.Open(Settings(timeout: 0.3));
+        var started = DateTime.UtcNow;
+
+        var (check, update) = CheckAndUpdate(catalog);
+
+        Assert.Null(update);
+        Assert.Contains("did not answer within 0.3 s", check.Error);
+        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(5));
+        Assert.Equal("old book", Text(catalog, Book));
+    }
+
+    [Fact]
+    public void A_download_that_hangs_after_the_check_times_out_and_keeps_the_content()
+    {
+        var catalog = _content.Open(Settings(timeout: 0.3));
+        catalog.Until(catalog.Initialize());
+        var check = catalog.Until(catalog.CheckForCatalogUpdates());
+        _server.Silent = true;
+        var update = catalog.Until(catalog.UpdateCatalogs(check.Result));
+        Assert.Equal(ContentStatus.Failed, update.Status);
+        Assert.Contains("did not answer", update.Error);
+        Assert.Equal("old script", Text(catalog, Script));
+    }
+
+    [Fact]
+    public void Offline_the_check_reports_nothing_without_asking_anyone()
+    {
+        var catalog = _content.Open();
+        var check = catalog.CheckForCatalogUpdates();
+        catalog.Pump();
+        Assert.True(check.IsDone);
+        Assert.Equal(ContentStatus.Succeeded, check.Status);
+        Assert.Empty(check.Result!);
+        var update = catalog.Until(catalog.UpdateCatalogs(["anything"]));
+        Assert.Equal(ContentStatus.Failed, update.Status);
+        Assert.Empty(_server.Requests);
+    }
+
+    [Fact]
+    public void A_folder_remote_updates_like_a_server()
+    {
+        var catalog = _content.Open(Settings(remote: _published));
+        var (_, update) = CheckAndUpdate(catalog);
+        Assert.Equal(ContentStatus.Succeeded, update!.Status);
+        Assert.Equal("new book", Text(catalog, Book));
+    }
+
+    [Theory]
+    [InlineData("signature")]
+    [InlineData("file")]
+    [InlineData("key")]
+    public void A_damaged_or_untrusted_download_folder_falls_back_to_the_shipped_content(string damage)
+    {
+        var first = _content.Open(Settings());
+        Assert.Equal(ContentStatus.Succeeded, CheckAndUpdate(first).Update!.Status);
+        var settings = Settings();
+        switch (damage)
+        {
+            case "signature":
+                File.WriteAllText(Path.Combine(_content.UpdateFolder, "catalog.json.sig"), "AAAA");
+                break;
+            case "file":
+                foreach (var file in Directory.EnumerateFiles(Path.Combine(_content.UpdateFolder, "files"))) File.WriteAllText(file, "x");
+                break;
+            case "key":
+                settings = Settings(key: null);
+                break;
+        }
+        using var log = new LogCapture();
+        var nextRun = _content.Open(settings);
+        Assert.Equal("old book", Text(nextRun, Book));
+        Assert.Equal(1, nextRun.Version);
+        Assert.True(log.Contains("downloaded update"));
+    }
+
+    [Fact]
+    public void Shipped_content_as_new_as_the_download_wins_and_the_download_is_tidied()
+    {
+        var first = _content.Open(Settings());
+        Assert.Equal(ContentStatus.Succeeded, CheckAndUpdate(first).Update!.Status);
+        _content.With(Book, "shipped later");
+        _content.Build(version: 2);
+        var nextRun = _content.Open(Settings());
+        Assert.Equal("shipped later", Text(nextRun, Book));
+        Assert.False(File.Exists(Path.Combine(_content.UpdateFolder, "catalog.json")));
+        Assert.Empty(Directory.EnumerateFiles(Path.Combine(_content.UpdateFolder, "files")));
+    }
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        _content.Dispose();
+    }
+}
