@@ -34,7 +34,7 @@ public sealed class BoardFixture : IDisposable
 
     public Board Board { get; }
 
-    public static int Sq(string name) => Position.SRC(Iccs.textToMove(name + name));
+    public static int Sq(string name) => (name[0] - 'a' + 3) + 16 * (12 - (name[1] - '0'));
 
     public static int Mv(string iccs) => Iccs.textToMove(iccs);
 
@@ -49,9 +49,29 @@ public sealed class BoardFixture : IDisposable
     }
 
     /// <summary>Plays moves alternately as the human (red) and as the computer's answer (black), from red.</summary>
-    public void PlayBoth(params string[] moves)
+    /// <summary>Stops at the end of the game and returns how many of the moves were played.</summary>
+    public int PlayBoth(params string[] moves)
     {
-        foreach (var move in moves) Board.addMove(Mv(move), computerMove: Board.pos.sdPlayer == Board.computer);
+        var played = 0;
+        foreach (var move in moves)
+        {
+            if (Board.result != Board.RESULT_UNKNOWN) break;
+            var before = Board.pos.mvList.Count;
+            Board.addMove(Mv(move), computerMove: Board.pos.sdPlayer == Board.computer);
+            if (Board.pos.mvList.Count == before) throw new InvalidOperationException($"{move} was refused");
+            played++;
+        }
+        return played;
+    }
+
+    /// <summary>Taps the middle of a UI object through the window, as the pointer would.</summary>
+    public void TapObject(UIObject target)
+    {
+        var (x, y) = target.LocalToRoot(target.Width / 2, target.Height / 2);
+        var scale = Shell.Root.ContentScaleFactor;
+        Shell.Host.Input.InjectPointerDown(x * scale, y * scale);
+        Shell.Host.Input.InjectPointerUp(x * scale, y * scale);
+        Shell.Host.Step(0.02);
     }
 
     /// <summary>Lets the slide (and anything else due) finish.</summary>

@@ -40,11 +40,11 @@ public class BoardTests
         Assert.False(f.Highlighted("h2"));
         Assert.True(f.Highlighted("b2"));
 
-        f.Tap("b4");
+        f.Tap("c4");
         Assert.Equal(Sq("b2"), f.Board.sqSelected);
         Assert.Single(f.Board.pos.mvList);
 
-        f.Tap("b9");
+        f.Tap("a9");
         Assert.Equal(Sq("b2"), f.Board.sqSelected);
         Assert.Single(f.Board.pos.mvList);
     }
@@ -74,19 +74,9 @@ public class BoardTests
     public void ATapOnTheWindowReachesTheSquareUnderThePieceView()
     {
         using var f = new BoardFixture();
-        var root = f.Shell.Root;
-        void TapWindow(string square)
-        {
-            var (x, y) = f.View.LocalToRoot(Board.SQ_X(Sq(square)) + 57, Board.SQ_Y(Sq(square)) + 57);
-            var scale = root.ContentScaleFactor;
-            f.Shell.Host.Input.InjectPointerDown(x * scale, y * scale);
-            f.Shell.Host.Input.InjectPointerUp(x * scale, y * scale);
-            f.Shell.Host.Step(0.02);
-        }
-
-        TapWindow("h2");
+        f.TapObject(f.Board.imgSquares[Sq("h2")]);
         Assert.Equal(Sq("h2"), f.Board.sqSelected);
-        TapWindow("e2");
+        f.TapObject(f.Board.imgSquares[Sq("e2")]);
         Assert.Equal(Mv("h2e2"), f.Board.mvLast);
     }
 
@@ -99,10 +89,11 @@ public class BoardTests
 
         f.Play("h2h9");
         Assert.False(captured.IsDisposed);
-        Assert.Same(cannon, f.Board.FindChess(Board.SQ_X(Sq("h9")), Board.SQ_Y(Sq("h9"))));
+        Assert.Equal("806_7", cannon.Data);
 
         f.Slide();
         Assert.True(captured.IsDisposed);
+        Assert.Same(cannon, f.Board.FindChess(Board.SQ_X(Sq("h9")), Board.SQ_Y(Sq("h9"))));
         Assert.Equal((Board.SQ_X(Sq("h9")), Board.SQ_Y(Sq("h9"))), ((int)cannon.X, (int)cannon.Y));
 
         f.PlayBoth("i9h9");
@@ -131,7 +122,7 @@ public class BoardTests
         { "5k3/9/9/9/9/9/9/3p5/4A4/3K5 w", ["e1d2"], Board.RESULT_DRAW, 1 },
         // The human checks for ever and loses; the computer checks for ever and the human wins.
         { "5k3/R8/9/9/9/9/9/9/9/3K5 w", Cycle(["a8a9", "f9f8", "a9a8", "f8f9"], 3), Board.RESULT_LOSS, 0 },
-        { "3k5/9/9/9/9/9/9/9/9/5K3 w", ["f0e0", "a9a1", .. Cycle(["e0f0", "a1a0", "f0f1", "a0a1"], 3)], Board.RESULT_WIN, 1 },
+        { "r2k5/9/9/9/9/9/9/9/9/5K3 w", ["f0f1", "a9a1", .. Cycle(["f1f0", "a1a0", "f0f1", "a0a1"], 3)], Board.RESULT_WIN, 1 },
     };
 
     [Theory]
@@ -139,7 +130,7 @@ public class BoardTests
     public void EndingsGiveTheirResultAndDialogPage(string fen, string[] moves, int result, int page)
     {
         using var f = new BoardFixture(fen: fen);
-        f.PlayBoth(moves);
+        Assert.Equal(moves.Length, f.PlayBoth(moves));
         Assert.Equal(result, f.Board.result);
         Assert.Equal(page, f.TipsPage);
         Assert.False(f.Board.busy);
@@ -151,9 +142,7 @@ public class BoardTests
     {
         using var f = new BoardFixture();
         var cycle = Cycle(["b0c2", "b9c7", "c2b0", "c7b9"], 3);
-        f.PlayBoth(cycle[..^1]);
-        Assert.Equal(Board.RESULT_UNKNOWN, f.Board.result);
-        f.PlayBoth(cycle[^1]);
+        Assert.Equal(cycle.Length, f.PlayBoth(cycle));
         Assert.Equal(Board.RESULT_DRAW, f.Board.result);
         Assert.Equal(0, f.TipsPage);
     }
@@ -178,7 +167,7 @@ public class BoardTests
         using var f = new BoardFixture(fen: "3k5/R8/9/9/9/9/9/9/9/8R w");
         f.PlayBoth("i0i9");
         var tips = (UIComponent)f.Board.tips!;
-        tips.GetChild("btn")!.OnClick.Invoke(new TapEvent(tips, 0, 0));
+        f.TapObject(tips.GetChild("btn")!);
         Assert.True(tips.IsDisposed);
         Assert.Equal(Board.RESULT_UNKNOWN, f.Board.result);
         Assert.Equal("rnbakabnr/9/1c5c1/p1p1p1p1p/9/9/P1P1P1P1P/1C5C1/9/RNBAKABNR w", f.Board.pos.toFen());
