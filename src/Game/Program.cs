@@ -1,4 +1,5 @@
 using Game.App;
+using Game.Chess;
 using Platform.Runtime;
 
 namespace Game;
@@ -24,6 +25,7 @@ public static class Program
 
         using var host = GameHost.CreateWindow(options);
         if (shellOptions.BenchStartup) host.AddSystem(new StartupBench(host));
+        App.Main.CreateChessScene = static () => _ = new ChessUI();
         Shell.Start(host, shellOptions);
         return host.Run();
     }
