@@ -19,14 +19,26 @@ public static class Program
         }
         if (options.ShowHelp)
         {
-            Console.WriteLine(HostOptions.Usage("xiangqi") + ShellOptions.Usage);
+            Console.WriteLine(HostOptions.Usage("xiangqi") + "\n" + ShellOptions.Usage.TrimEnd());
             return 0;
         }
 
-        using var host = GameHost.CreateWindow(options);
-        if (shellOptions.BenchStartup) host.AddSystem(new StartupBench(host));
-        App.Main.CreateChessScene = static () => _ = new ChessUI();
-        Shell.Start(host, shellOptions);
-        return host.Run();
+        GameHost host;
+        try
+        {
+            host = GameHost.CreateWindow(options);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"xiangqi: {e.Message}");
+            return 1;
+        }
+        using (host)
+        {
+            if (shellOptions.BenchStartup) host.AddSystem(new StartupBench(host));
+            App.Main.CreateChessScene = static () => _ = new ChessUI();
+            Shell.Start(host, shellOptions);
+            return host.Run();
+        }
     }
 }

@@ -27,6 +27,7 @@ public static class Shell
     {
         var root = new UIRoot(host.Screen.Width, host.Screen.Height);
         UIRoot.Instance = root;
+        Stage.Create(host);
         UIRootSound.UseStageSound(root);
 
         // Without a content folder the catalogue finds nothing, and the start-up says so in the window.

@@ -30,6 +30,9 @@ public sealed class Stage
         EnableMusic();
     }
 
+    /// <summary>Makes the stage of <paramref name="host"/> (reading the stored volumes) and makes it the current one.</summary>
+    public static Stage Create(GameHost host) => _inst = new Stage(host);
+
     /// <summary>The stage of the running host, made on first use.</summary>
     public static Stage inst
     {

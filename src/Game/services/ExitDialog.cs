@@ -40,6 +40,7 @@ public static class ExitDialog
         var panel = new UIComponent { Name = "panel" };
         panel.SetSize(panelWidth, panelHeight);
         panel.SetXY((root.Width - panelWidth) / 2, (root.Height - panelHeight) / 2);
+        dialog.SizeChanged += d => panel.SetXY((d.Width - panelWidth) / 2, (d.Height - panelHeight) / 2);
         var face = new UIGraph { Name = "face", Color = new Color(250, 240, 215, 255) };
         face.SetSize(panelWidth, panelHeight);
         panel.AddChild(face);

@@ -13,6 +13,7 @@ public sealed class AudioSystem : IDisposable
     public const int VoicesPerClip = 8;
 
     private readonly List<AudioSource> _sources = [];
+    private AudioSource[] _snapshot = [];
     private readonly Dictionary<AudioClip, SoundVoices> _voices = new(ReferenceEqualityComparer.Instance);
 
     internal AudioSystem(bool hasDevice) => HasDevice = hasDevice;
@@ -26,15 +27,19 @@ public sealed class AudioSystem : IDisposable
     {
         var source = new AudioSource(this, name);
         _sources.Add(source);
+        _snapshot = [.. _sources];
         return source;
     }
 
-    internal void Remove(AudioSource source) => _sources.Remove(source);
+    internal void Remove(AudioSource source)
+    {
+        if (_sources.Remove(source)) _snapshot = [.. _sources];
+    }
 
     internal void Update(float deltaTime)
     {
-        foreach (var s in _sources.ToArray()) s.Update(deltaTime);
-        ReleaseDisposedClips();
+        foreach (var s in _snapshot) s.Update(deltaTime);
+        if (_voices.Count > 0) ReleaseDisposedClips();
     }
 
     /// <summary>Plays a clip once, mixed with whatever sounds; false when it could not be decoded.</summary>

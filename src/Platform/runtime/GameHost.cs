@@ -23,6 +23,7 @@ public sealed class GameHost : IDisposable
     private readonly List<Component> _pendingStart = [];
     private readonly List<SceneObject> _pendingDestroy = [];
     private readonly List<IFrameSystem> _systems = [];
+    private IFrameSystem[] _systemsSnapshot = [];
     private readonly Stopwatch _realClock = new();
     private readonly List<Action<LogLevel, string>> _sinks = [];
     private readonly FileLogSink? _fileLog;
@@ -141,13 +142,23 @@ public sealed class GameHost : IDisposable
     public void AddSystem(IFrameSystem system)
     {
         CheckMainThread();
-        if (!_systems.Contains(system)) _systems.Add(system);
+        if (_systems.Contains(system)) return;
+        _systems.Add(system);
+        _systemsSnapshot = [.. _systems];
+    }
+
+    /// <summary>Registers a system made of two delegates, for layers that do not implement <see cref="IFrameSystem"/>.</summary>
+    public IFrameSystem AddSystem(Action<FrameTime> update, Action? draw = null)
+    {
+        var system = new DelegateSystem(update, draw);
+        AddSystem(system);
+        return system;
     }
 
     public void RemoveSystem(IFrameSystem system)
     {
         CheckMainThread();
-        _systems.Remove(system);
+        if (_systems.Remove(system)) _systemsSnapshot = [.. _systems];
     }
 
     /// <summary>Creates an object in the active scene.</summary>
@@ -292,7 +303,7 @@ public sealed class GameHost : IDisposable
             _context.Pump();
             Routines.ResumeDue();
 
-            foreach (var system in _systems.ToArray())
+            foreach (var system in _systemsSnapshot)
             {
                 try
                 {
@@ -323,7 +334,7 @@ public sealed class GameHost : IDisposable
             if (!c.WantsDraw || !c.Started || c.IsDestroyed || !c.SceneObject.ActiveSelf) continue;
             Call(c, static x => x.CallDraw(), "Draw");
         }
-        foreach (var system in _systems.ToArray())
+        foreach (var system in _systemsSnapshot)
         {
             try
             {
@@ -334,6 +345,13 @@ public sealed class GameHost : IDisposable
                 Log.Exception($"{system.GetType().Name}.Draw", e);
             }
         }
+    }
+
+    private sealed class DelegateSystem(Action<FrameTime> update, Action? draw) : IFrameSystem
+    {
+        public void Update(FrameTime time) => update(time);
+
+        public void Draw() => draw?.Invoke();
     }
 
     internal Component AddComponent(SceneObject obj, Component component)

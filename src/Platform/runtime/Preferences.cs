@@ -14,6 +14,8 @@ public sealed class Preferences
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private bool _failed;
+    private bool _retry;
 
     public Preferences(string path)
     {
@@ -36,14 +38,14 @@ public sealed class Preferences
     {
         RemoveOtherTypes(key);
         _floats[key] = value;
-        IsDirty = true;
+        MarkChanged();
     }
 
     public void SetInt(string key, int value)
     {
         RemoveOtherTypes(key);
         _ints[key] = value;
-        IsDirty = true;
+        MarkChanged();
     }
 
     public void SetString(string key, string value)
@@ -51,14 +53,14 @@ public sealed class Preferences
         ArgumentNullException.ThrowIfNull(value);
         RemoveOtherTypes(key);
         _strings[key] = value;
-        IsDirty = true;
+        MarkChanged();
     }
 
     public bool HasKey(string key) => _floats.ContainsKey(key) || _ints.ContainsKey(key) || _strings.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
-        if (RemoveOtherTypes(key)) IsDirty = true;
+        if (RemoveOtherTypes(key)) MarkChanged();
     }
 
     public void DeleteAll()
@@ -66,7 +68,7 @@ public sealed class Preferences
         _floats.Clear();
         _ints.Clear();
         _strings.Clear();
-        IsDirty = true;
+        MarkChanged();
     }
 
     /// <summary>Writes the file now. A failed write is logged and kept dirty for the next try; the old file stays whole.</summary>
@@ -82,18 +84,28 @@ public sealed class Preferences
         {
             AtomicFile.WriteAllBytes(Path, JsonSerializer.SerializeToUtf8Bytes(file, PrefsJson.Default.PrefsFile));
             IsDirty = false;
+            _failed = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"preferences: could not write {Path}: {e.Message}");
+            if (!_failed) Log.Warning($"preferences: could not write {Path}: {e.Message}");
+            _failed = true;
+            _retry = false;
             return false;
         }
     }
 
+    /// <summary>The host's end-of-frame write. After a failed write it tries again only once something changes, not every frame.</summary>
     internal void SaveIfDirty()
     {
-        if (IsDirty) Save();
+        if (IsDirty && (!_failed || _retry)) Save();
+    }
+
+    private void MarkChanged()
+    {
+        IsDirty = true;
+        _retry = true;
     }
 
     private bool RemoveOtherTypes(string key)

@@ -19,9 +19,14 @@ internal sealed class WindowBackend : IHostBackend
     private Vector2 _lastMouse;
     private double _framePeriod = 1.0 / 60;
     private double _nextFrame;
+    private bool _sampled;
 
     public WindowBackend(HostOptions options)
     {
+        // Raylib crashes inside InitWindow when it finds no display, so the plain case is caught first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("no display to open the window on (DISPLAY is not set; under a server use xvfb-run)");
         _aspect = options.Width / (float)options.Height;
         // The host logs what matters itself (a missing audio device, a failed screenshot).
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -93,6 +98,7 @@ internal sealed class WindowBackend : IHostBackend
             if (shaking) Raylib.EndMode2D();
             if (screenshotPath is not null) Capture(screenshotPath);
             Raylib.EndDrawing();
+            _sampled = false;
         }
         Pace();
     }
@@ -108,6 +114,7 @@ internal sealed class WindowBackend : IHostBackend
             if (left <= 0) break;
             Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, InputPollSeconds)));
             Raylib.PollInputEvents();
+            _sampled = false;
             Sample();
         }
         var now = _clock.Elapsed.TotalSeconds;
@@ -115,8 +122,11 @@ internal sealed class WindowBackend : IHostBackend
         _nextFrame = Math.Max(_nextFrame + _framePeriod, now);
     }
 
+    // Reads the state of the latest poll once: its "pressed" and "released" edges stay set until the next poll.
     private void Sample()
     {
+        if (_sampled) return;
+        _sampled = true;
         var mouse = Raylib.GetMousePosition();
         if (mouse != _lastMouse)
         {

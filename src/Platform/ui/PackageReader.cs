@@ -124,7 +124,9 @@ internal sealed class PackageReader
             Height = height,
             Extension = extension,
             Opaque = OptBool(element, "opaque", where, true),
-            Progress = extension == "progressBar" ? ReadProgress(element, where) : null,
+            Progress = extension != "progressBar" ? null
+                : element.TryGetProperty("progress", out var progress) ? ReadProgress(Object(progress, $"{where}.progress"), $"{where}.progress")
+                : new ProgressDef(0, 100, ProgressTitleType.Percent),
         };
         if (element.TryGetProperty("controllers", out _))
         {

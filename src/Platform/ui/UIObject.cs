@@ -133,6 +133,34 @@ public class UIObject : IDisposable
 
     internal void AddGear(Gear gear) => (_gears ??= []).Add(gear);
 
+    /// <summary>Shows this object only on the given pages of a controller of its parent.</summary>
+    public void AddDisplayGear(Controller controller, params int[] pages) => AddCodeGear(controller, new GearDisplay(controller, [.. pages]));
+
+    /// <summary>Places this object per page of a controller of its parent; other pages keep the current position.</summary>
+    public void AddPositionGear(Controller controller, IReadOnlyDictionary<int, (float X, float Y)> positions) =>
+        AddCodeGear(controller, new GearXY(controller, new Dictionary<int, (float X, float Y)>(positions), (_x, _y)));
+
+    /// <summary>Sets this text field's (or button's) text per page of a controller of its parent; other pages keep the current text.</summary>
+    public void AddTextGear(Controller controller, IReadOnlyDictionary<int, string> texts)
+    {
+        string fallback = this switch
+        {
+            UITextField field => field.Text,
+            UIButton button => button.Title,
+            _ => throw new InvalidOperationException($"{this} has no text"),
+        };
+        AddCodeGear(controller, new GearText(controller, new Dictionary<int, string>(texts), fallback));
+    }
+
+    private void AddCodeGear(Controller controller, Gear gear)
+    {
+        ArgumentNullException.ThrowIfNull(controller);
+        if (controller.Owner == null || controller.Owner != Parent)
+            throw new InvalidOperationException($"controller '{controller.Name}' does not belong to the parent of {this}");
+        AddGear(gear);
+        gear.Apply(this, controller.SelectedIndex);
+    }
+
     internal IReadOnlyList<Gear> Gears => (IReadOnlyList<Gear>?)_gears ?? [];
 
     /// <summary>Slides the object to (x, y) over <paramref name="duration"/> seconds.</summary>

@@ -1,5 +1,6 @@
 using Game.App;
 using Platform.Runtime;
+using Platform.UI;
 
 namespace Game.Tests.App;
 
@@ -117,5 +118,22 @@ public class StageTests : IDisposable
         stage.PlayShake();
 
         Assert.Equal(1, _host.Device.VibrationCount);
+    }
+
+    [Fact]
+    public void TheRootsSoundsGoThroughTheStage()
+    {
+        using var shell = new ShellHost(startMain: false);
+        var played = new List<float>();
+        Stage.inst.EffectsChannel!.OneShotPlayed += (_, v) => played.Add(v);
+
+        shell.Root.soundVolume = 0.8f;
+        shell.Root.PlayOneShotSound(_clip, 0.5f);
+        shell.Root.DisableSound();
+        shell.Root.PlayOneShotSound(_clip, 0.5f);
+
+        Assert.Equal(0.4f, Assert.Single(played), 5);
+        Assert.Equal(0.8f, Stage.inst.soundVolume);
+        Assert.Null(Stage.inst.EffectsChannel);
     }
 }

@@ -207,13 +207,13 @@ public class ContentLoadTests
         Assert.Same(first.Result, second.Result);
         Assert.Equal(1, builds);
 
-        var scene = catalog.Until(catalog.LoadScene<string>("Assets/Scenes/Chess.scene", SceneLoadMode.Additive));
-        Assert.Equal("Additive", scene.Result);
-        Assert.Equal(SceneLoadMode.Additive, openedWith);
+        var scene = catalog.Until(catalog.LoadScene<string>("Assets/Scenes/Chess.scene", SceneLoadMode.Add));
+        Assert.Equal("Add", scene.Result);
+        Assert.Equal(SceneLoadMode.Add, openedWith);
 
         var wrongType = catalog.Until(catalog.LoadAsset<string>("Assets/Templates/Piece.template"));
         Assert.Contains("not a String", wrongType.Error);
-        var noScene = catalog.Until(catalog.LoadScene<string>("Assets/Scenes/Missing.scene", SceneLoadMode.Single));
+        var noScene = catalog.Until(catalog.LoadScene<string>("Assets/Scenes/Missing.scene", SceneLoadMode.Replace));
         Assert.Contains("Assets/Scenes/Missing.scene", noScene.Error);
     }
 

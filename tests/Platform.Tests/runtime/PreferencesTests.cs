@@ -42,6 +42,27 @@ public class PreferencesTests
         Assert.Equal(0f, new Preferences(host.Prefs.Path).GetFloat("musicVolume", 1f));
     }
 
+    [Fact]
+    public void AFailingWrite_IsReportedOnce_AndRetriedOnTheNextChange()
+    {
+        using var dir = new TempDir();
+        // A folder where the file should be: every write fails.
+        Directory.CreateDirectory(dir.File("prefs.json"));
+        using var host = GameHost.CreateHeadless(new HostOptions { DataDir = dir.Path, LogToFile = false });
+        using var log = new LogCapture();
+
+        host.Prefs.SetFloat("soundVolume", 0f);
+        host.StepFor(1, 0.1);
+        Assert.Single(log.At(LogLevel.Warning), w => w.Contains("could not write"));
+        Assert.True(host.Prefs.IsDirty);
+
+        Directory.Delete(dir.File("prefs.json"));
+        host.Prefs.SetFloat("musicVolume", 0f);
+        host.Step(0.1);
+        Assert.False(host.Prefs.IsDirty);
+        Assert.Equal(0f, new Preferences(host.Prefs.Path).GetFloat("soundVolume", 1f));
+    }
+
     public static TheoryData<string, byte[]> BadFiles => new()
     {
         { "garbage", [0xFF, 0xFE, 0x00, 0x42] },

@@ -67,4 +67,24 @@ public class ControllerTests
         Assert.Equal(0, b.GetController("button")!.SelectedIndex);
         Assert.True(b.GetChild("marker")!.GearHidden);
     }
+
+    [Fact]
+    public void GearsAddedInCodeFollowTheParentsController()
+    {
+        var menu = new UIComponent();
+        var tabs = menu.AddController(new Controller("tabs", ["home", "settings"]));
+        var home = menu.AddChild(new UIComponent());
+        var label = (UITextField)menu.AddChild(new UITextField { Text = "首页" });
+        home.AddDisplayGear(tabs, 0);
+        label.AddTextGear(tabs, new Dictionary<int, string> { [1] = "设置" });
+        label.AddPositionGear(tabs, new Dictionary<int, (float, float)> { [1] = (100, 0) });
+
+        tabs.SelectedIndex = 1;
+        Assert.Equal((true, "设置", 100f), (home.GearHidden, label.Text, label.X));
+        tabs.SelectedIndex = 0;
+        Assert.Equal((false, "首页", 0f), (home.GearHidden, label.Text, label.X));
+
+        var stranger = new UIComponent();
+        Assert.Throws<InvalidOperationException>(() => stranger.AddDisplayGear(tabs, 1));
+    }
 }

@@ -103,7 +103,7 @@ public class HitTestTests
         var dialog = (UIComponent)package.CreateObject("dialog")!;
         root.AddChild(dialog);
         var button = (UIButton)dialog.GetChild("btn")!;
-        var clip = new Runtime.AudioClip("click", [1], ".mp3");
+        var clip = new Platform.Runtime.AudioClip("click", [1], ".mp3");
         root.ButtonSound = new AudioHolder(clip);
         var played = new List<(string, float)>();
         root.PlaySound = (c, volume) => played.Add((c.Name, volume));

@@ -77,6 +77,7 @@ public class PackageReaderTests
         { """{ "name": "P", "items": [ { "type": "component", "id": "c", "width": 4, "height": 4, "children": [ { "type": "text", "color": "red" } ] } ] }""", "items[0].children[0].color: 'red' is not a colour" },
         { """{ "name": "P", "items": [ { "type": "component", "id": "a", "width": 4, "height": 4, "children": [ { "type": "component", "src": "b" } ] }, { "type": "component", "id": "b", "width": 4, "height": 4, "children": [ { "type": "component", "src": "a" } ] } ] }""", "contains itself (a → b → a)" },
         { """{ "name": "P", "items": [ { "type": "component", "id": "c", "width": 4, "height": 4, "extension": "slider" } ] }""", "items[0].extension: unknown extension 'slider'" },
+        { """{ "name": "P", "items": [ { "type": "component", "id": "c", "width": 4, "height": 4, "extension": "progressBar", "progress": { "titleType": "ratio" } } ] }""", "items[0].progress.titleType: unknown title type 'ratio'" },
     };
 
     [Theory]

@@ -49,7 +49,13 @@ public sealed class DynamicFont : IDisposable
             if (_scratch.Length < width * height) _scratch = new byte[width * height];
             Array.Clear(_scratch, 0, width * height);
             _source.RasterizeGlyphBitmap(id, size, _scratch, 0, width, height, width);
-            _atlas.TryAdd(_scratch.AsSpan(0, width * height), width, height, out page, out source);
+            if (!_atlas.TryAdd(_scratch.AsSpan(0, width * height), width, height, out page, out source) && _atlas.IsFull)
+            {
+                // Full of sizes no longer shown (the window was resized): start over rather than grow without end.
+                _atlas.Dispose();
+                _glyphs.Clear();
+                _atlas.TryAdd(_scratch.AsSpan(0, width * height), width, height, out page, out source);
+            }
         }
         var glyph = new Glyph(id, advance, x0, y0, width, height, page, source);
         _glyphs[(codepoint, size)] = glyph;

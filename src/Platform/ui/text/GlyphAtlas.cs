@@ -9,6 +9,9 @@ namespace Platform.UI.Text;
 internal sealed class GlyphAtlas : IDisposable
 {
     public const int PageSize = 1024;
+
+    /// <summary>Past this many pages the cache starts over (sizes change as the window is resized).</summary>
+    public const int MaxPages = 4;
     private const int Padding = 1;
 
     private readonly List<Texture2D> _pages = [];
@@ -24,7 +27,11 @@ internal sealed class GlyphAtlas : IDisposable
         page = -1;
         rect = default;
         if (!Raylib.IsWindowReady() || width > PageSize - Padding || height > PageSize - Padding) return false;
-        if (_pages.Count == 0 || !Fits(width, height)) NewPage();
+        if (_pages.Count == 0 || !Fits(width, height))
+        {
+            if (_pages.Count >= MaxPages) return false;
+            NewPage();
+        }
         if (!Fits(width, height)) return false;
         if (_shelfX + width + Padding > PageSize)
         {
@@ -63,10 +70,14 @@ internal sealed class GlyphAtlas : IDisposable
         _shelfX = _shelfY = _shelfHeight = 0;
     }
 
+    public bool IsFull => _pages.Count >= MaxPages;
+
+    /// <summary>Drops every page; glyphs are written again as they are drawn.</summary>
     public void Dispose()
     {
         if (Raylib.IsWindowReady())
             foreach (var page in _pages) Raylib.UnloadTexture(page);
         _pages.Clear();
+        _shelfX = _shelfY = _shelfHeight = 0;
     }
 }
