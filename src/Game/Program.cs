@@ -36,6 +36,7 @@ public static class Program
         using (host)
         {
             if (shellOptions.BenchStartup) host.AddSystem(new StartupBench(host));
+            if (shellOptions.BenchBoard) host.AddSystem(new BoardBench(host));
             App.Main.CreateChessScene = static () => _ = new ChessUI();
             Shell.Start(host, shellOptions);
             return host.Run();
