@@ -56,7 +56,7 @@ public class EndToEndTests
     }
 
     /// <summary>The game as its own project built it, in the configuration of this test run.</summary>
-    private static string FindGame()
+    internal static string FindGame()
     {
         var testDir = new DirectoryInfo(AppContext.BaseDirectory);
         var configuration = testDir.Parent!.Name;
