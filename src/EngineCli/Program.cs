@@ -1,3 +1,5 @@
+using Game.EngineCli.Ucci;
+
 namespace Game.EngineCli;
 
 public static class Program
@@ -11,11 +13,12 @@ public static class Program
     {
         if (args.Length == 0)
         {
-            return Usage(error);
+            return UcciCommand.Run();
         }
         var rest = args[1..];
         return args[0] switch
         {
+            "ucci" => UcciCommand.Run(),
             "perft" => PerftCommand.Run(rest, output, error),
             "moves" => MovesCommand.Run(rest, output, error),
             "help" or "--help" or "-h" => Usage(output, 0),
@@ -25,7 +28,8 @@ public static class Program
 
     private static int Usage(TextWriter writer, int code = EXIT_USAGE)
     {
-        writer.WriteLine("usage: xqengine perft <depth> [--fen \"<FEN>\"] [--divide]");
+        writer.WriteLine("usage: xqengine [ucci]   (speaks UCCI on standard input and output)");
+        writer.WriteLine("       xqengine perft <depth> [--fen \"<FEN>\"] [--divide]");
         writer.WriteLine("       xqengine moves [--fen \"<FEN>\"]");
         return code;
     }
