@@ -7,7 +7,7 @@ var output = new Option<FileInfo>("--out") { Description = "book text to write",
 var jobs = new Option<int>("--jobs") { Description = "engine processes in parallel (one thread each)", DefaultValueFactory = _ => 8 };
 var depth = new Option<int>("--depth") { Description = "search depth per position", DefaultValueFactory = _ => 12 };
 var plies = new Option<int>("--plies") { Description = "book moves from the start position", DefaultValueFactory = _ => 14 };
-var width = new Option<int>("--width") { Description = "positions analysed per ply at most", DefaultValueFactory = _ => 500 };
+var width = new Option<int>("--width") { Description = "positions analysed per ply at most", DefaultValueFactory = _ => 700 };
 var minReach = new Option<double>("--min-reach") { Description = "smallest share of games reaching a position that is still analysed", DefaultValueFactory = _ => 1e-5 };
 var hash = new Option<int>("--hash") { Description = "engine hash size in MB", DefaultValueFactory = _ => 16 };
 

@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Regenerates content/Assets/_Resources/TXT/book.txt from fairy-stockfish's analysis (about 20 minutes on 8 cores).
+# Regenerates content/Assets/_Resources/TXT/book.txt from fairy-stockfish's analysis (about 20 minutes with 8 engine processes).
 # Extra arguments go to the builder (for example --jobs 4).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
