@@ -15,4 +15,4 @@ if ! command -v fairy-stockfish >/dev/null 2>&1 && [ ! -x /usr/games/fairy-stock
 fi
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-dotnet run --project tools/BookBuilder/BookBuilder.csproj -c Release -- --out content/Assets/_Resources/TXT/book.txt "$@"
+dotnet run --project tools/BookBuilder/BookBuilder.csproj -c Release -- "$@"
