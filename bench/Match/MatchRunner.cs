@@ -11,29 +11,56 @@ public sealed class MatchRunner(int games, int maxPlies, Func<IPlayer> ours, Fun
         var results = new GameResult[games];
         var next = -1;
         var printing = new Lock();
+        var failures = new System.Collections.Concurrent.ConcurrentQueue<Exception>();
         var threads = Enumerable.Range(0, Math.Min(workers, games)).Select(_ => new Thread(() =>
         {
-            using var us = ours();
-            using var them = theirs();
-            for (var n = Interlocked.Increment(ref next); n < games; n = Interlocked.Increment(ref next))
+            IPlayer? us = null, them = null;
+            try
             {
-                var game = Play(n, us, them);
-                results[n] = game;
-                lock (printing)
+                for (var n = Interlocked.Increment(ref next); n < games; n = Interlocked.Increment(ref next))
                 {
-                    output.WriteLine($"game {n + 1,3}: xqengine {(game.OursIsRed ? "red  " : "black")} {game.Score,-7} {game.Ruling.Reason}, {game.Moves.Count} plies, opening {game.Opening}");
-                    output.WriteLine($"           {game.MoveList()}");
-                    output.Flush();
+                    us ??= ours();
+                    them ??= theirs();
+                    var game = Play(n, us, them, out var failed);
+                    if (failed != null)
+                    {
+                        // An engine that died mid-game forfeits it; both start afresh for the next game.
+                        us.Dispose();
+                        them.Dispose();
+                        us = them = null;
+                    }
+                    results[n] = game;
+                    lock (printing)
+                    {
+                        output.WriteLine($"game {n + 1,3}: xqengine {(game.OursIsRed ? "red  " : "black")} {game.Score,-7} {game.Ruling.Reason}, {game.Moves.Count} plies, opening {game.Opening}");
+                        output.WriteLine($"           {game.MoveList()}");
+                        output.Flush();
+                    }
                 }
+            }
+            catch (Exception e) when (e is InvalidOperationException or IOException)
+            {
+                failures.Enqueue(e);
+                Interlocked.Exchange(ref next, games);
+            }
+            finally
+            {
+                us?.Dispose();
+                them?.Dispose();
             }
         })).ToList();
         threads.ForEach(t => t.Start());
         threads.ForEach(t => t.Join());
+        if (failures.TryDequeue(out var failure))
+        {
+            throw new InvalidOperationException(failure.Message, failure);
+        }
         return results;
     }
 
-    GameResult Play(int n, IPlayer us, IPlayer them)
+    GameResult Play(int n, IPlayer us, IPlayer them, out IPlayer? failed)
     {
+        failed = null;
         var opening = Openings.Lines[n / 2 % Openings.Lines.Length];
         var oursIsRed = n % 2 == 0;
         us.NewGame();
@@ -47,7 +74,18 @@ public sealed class MatchRunner(int games, int maxPlies, Func<IPlayer> ours, Fun
         while (ruling is null)
         {
             var player = (referee.SideToMove == 0) == oursIsRed ? us : them;
-            ruling = referee.Play(player.Think(referee.Moves));
+            string? move;
+            try
+            {
+                move = player.Think(referee.Moves);
+            }
+            catch (IOException)
+            {
+                failed = player;
+                ruling = new Ruling(referee.SideToMove == 0 ? Outcome.BlackWins : Outcome.RedWins, $"{player.Name} failed");
+                break;
+            }
+            ruling = referee.Play(move);
         }
         return new GameResult(n, oursIsRed, opening, [.. referee.Moves], ruling);
     }

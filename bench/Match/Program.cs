@@ -26,8 +26,16 @@ root.SetAction(result =>
         result.GetValue(maxPlies),
         () => new UcciPlayer(result.GetRequiredValue(xqengine), goCommand, TimeSpan.FromSeconds(60)),
         () => new UciPlayer(result.GetRequiredValue(fairy), result.GetValue(skill), result.GetValue(movetime), TimeSpan.FromSeconds(60)));
-    var results = runner.Run(Math.Max(1, result.GetValue(parallel)), Console.Out);
-    MatchRunner.PrintTable(results, $"xqengine ({goCommand}) vs fairy-stockfish skill {result.GetValue(skill)}, movetime {result.GetValue(movetime)} ms", Console.Out);
-    return 0;
+    try
+    {
+        var results = runner.Run(Math.Max(1, result.GetValue(parallel)), Console.Out);
+        MatchRunner.PrintTable(results, $"xqengine ({goCommand}) vs fairy-stockfish skill {result.GetValue(skill)}, movetime {result.GetValue(movetime)} ms", Console.Out);
+        return 0;
+    }
+    catch (Exception e) when (e is InvalidOperationException or IOException)
+    {
+        Console.Error.WriteLine($"match: {e.Message}");
+        return 1;
+    }
 });
 return root.Parse(args).Invoke();

@@ -24,7 +24,14 @@ public sealed class EngineProcess : IDisposable
         {
             info.ArgumentList.Add(argument);
         }
-        process = Process.Start(info) ?? throw new InvalidOperationException($"cannot start {path}");
+        try
+        {
+            process = Process.Start(info) ?? throw new InvalidOperationException($"cannot start {path}");
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException($"cannot start {path}: {e.Message}", e);
+        }
         process.StandardInput.AutoFlush = true;
         // Nobody reads the engine's diagnostics; drain them so a chatty engine cannot block on a full pipe.
         process.ErrorDataReceived += (_, _) => { };

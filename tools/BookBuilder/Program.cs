@@ -28,9 +28,13 @@ root.SetAction(result =>
         // Central cannon, knight, pawn and bishop openings, one orientation of each (mirror images share an entry).
         RootMoves: ["h2e2", "h0g2", "c3c4", "c0e2"]);
     var count = Math.Max(1, result.GetValue(jobs));
-    var analysers = Enumerable.Range(0, count).Select(_ => new UciAnalyser(result.GetRequiredValue(engine), result.GetValue(hash))).ToList();
+    var analysers = new List<UciAnalyser>();
     try
     {
+        for (var i = 0; i < count; i++)
+        {
+            analysers.Add(new UciAnalyser(result.GetRequiredValue(engine), result.GetValue(hash)));
+        }
         var clock = Stopwatch.StartNew();
         var grower = new BookGrower(settings, analysers, Console.Error);
         var folder = grower.Grow("rnbakabnr/9/1c5c1/p1p1p1p1p/9/9/P1P1P1P1P/1C5C1/9/RNBAKABNR w");
@@ -42,6 +46,11 @@ root.SetAction(result =>
             $"{rows.Count} rows for {rows.Select(r => r.Key).Distinct().Count()} positions ({grower.Analysed} analysed, " +
             $"{folder.Collisions} key collisions dropped, {grower.Refused} engine moves refused) in {clock.Elapsed.TotalMinutes:F1} min -> {file.FullName}");
         return 0;
+    }
+    catch (Exception e) when (e is InvalidOperationException or IOException)
+    {
+        Console.Error.WriteLine($"bookbuilder: {e.Message}");
+        return 1;
     }
     finally
     {
