@@ -330,7 +330,8 @@ public sealed class Board : IDisposable
         if (_disposed) return;
         // The worker must not touch UI objects, so it gets the timer service now, on the main thread.
         _workerTimers = Timers();
-        childThread = new Thread(childRef) { IsBackground = true, Name = "chess search" };
+        // Below the main thread, so drawing keeps its frame rate while the search uses what is left.
+        childThread = new Thread(childRef) { IsBackground = true, Name = "chess search", Priority = ThreadPriority.BelowNormal };
         childThread.Start();
     }
 

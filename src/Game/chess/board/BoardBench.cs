@@ -9,7 +9,7 @@ namespace Game.Chess;
 /// The --bench-board run: plays a few human moves on the chess screen and, for each of the computer's turns, records
 /// the frame times while it thinks and the time from the human's move until the reply has finished sliding.
 /// </summary>
-public sealed class BoardBench(GameHost host, int turns = 6) : IFrameSystem
+public sealed class BoardBench(GameHost host, int turns = 14) : IFrameSystem
 {
     public const double HitchMilliseconds = 25;
 
@@ -19,6 +19,7 @@ public sealed class BoardBench(GameHost host, int turns = 6) : IFrameSystem
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly List<double> _frameMs = [];
     private readonly List<double> _replySeconds = [];
+    private int _hitchesWhileSearching;
     private double _last = double.NaN;
     private double _movedAt;
     private int _played;
@@ -27,7 +28,11 @@ public sealed class BoardBench(GameHost host, int turns = 6) : IFrameSystem
     public void Update(FrameTime time)
     {
         var now = _clock.Elapsed.TotalMilliseconds;
-        if (_waiting && !double.IsNaN(_last)) _frameMs.Add(now - _last);
+        if (_waiting && !double.IsNaN(_last))
+        {
+            _frameMs.Add(now - _last);
+            if (now - _last > HitchMilliseconds && ChessUI.Current?.Board?.childThread is { IsAlive: true }) _hitchesWhileSearching++;
+        }
         _last = now;
 
         if (ChessUI.Current?.Board is not { } board) return;
@@ -88,6 +93,6 @@ public sealed class BoardBench(GameHost host, int turns = 6) : IFrameSystem
                 _replySeconds.DefaultIfEmpty(double.NaN).Average(), _replySeconds.DefaultIfEmpty(double.NaN).Max()),
             string.Format(ci, "  frames while waiting {0,8}", sorted.Length),
             string.Format(ci, "  frame time ms        mean {0:F2}  median {1:F2}  p99 {2:F2}  max {3:F2}", mean, Pick(0.5), Pick(0.99), sorted.LastOrDefault()),
-            string.Format(ci, "  frames over {0} ms    {1,8}", HitchMilliseconds, _frameMs.Count(ms => ms > HitchMilliseconds)));
+            string.Format(ci, "  frames over {0} ms    {1,8} ({2} while the worker searched)", HitchMilliseconds, _frameMs.Count(ms => ms > HitchMilliseconds), _hitchesWhileSearching));
     }
 }
