@@ -227,5 +227,20 @@ public class BoardTests
         Assert.Equal(4, f.Board.pos.mvList.Count);
     }
 
+    [Fact]
+    public void MovesCapturesAndChecksPlayTheirSounds()
+    {
+        using var f = new BoardFixture(fen: "5k3/9/9/9/9/9/9/4p4/4R4/3K5 w");
+        var played = new List<string>();
+        Game.App.Stage.inst.EffectsChannel!.OneShotPlayed += (clip, _) => played.Add(clip.Name);
+
+        f.PlayBoth("e1e2");
+        f.Shell.Settle(() => played.Count == 1, "the capture's sound");
+        f.PlayBoth("f9f8", "e2f2");
+        f.Shell.Settle(() => played.Count == 3, "the move's and the check's sounds");
+
+        Assert.Equal(["Chess_capture", "Chess_move", "Chess_check"], played);
+    }
+
     private static string[] Cycle(string[] moves, int times) => [.. Enumerable.Repeat(moves, times).SelectMany(m => m)];
 }
