@@ -236,8 +236,10 @@ public class BoardTests
 
         f.PlayBoth("e1e2");
         f.Shell.Settle(() => played.Count == 1, "the capture's sound");
-        f.PlayBoth("f9f8", "e2f2");
-        f.Shell.Settle(() => played.Count == 3, "the move's and the check's sounds");
+        f.PlayBoth("f9f8");
+        f.Shell.Settle(() => played.Count == 2, "the move's sound");
+        f.PlayBoth("e2f2");
+        f.Shell.Settle(() => played.Count == 3, "the check's sound");
 
         Assert.Equal(["Chess_capture", "Chess_move", "Chess_check"], played);
     }
