@@ -1,7 +1,18 @@
 #!/usr/bin/env bash
-# Builds and starts the program. Extra arguments go to it.
+# Builds the game and opens its window. Extra arguments go to the game (see --help).
 set -euo pipefail
 cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-dotnet build src/EngineCli/EngineCli.csproj -c Release -v q -nologo >/dev/null
-exec dotnet src/EngineCli/bin/Release/net10.0/xqengine.dll "$@"
+dotnet build src/Game/Game.csproj -c Release -v q -nologo >/dev/null
+game=src/Game/bin/Release/net10.0/xiangqi.dll
+if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
+  # No screen (a server, a container): run on a virtual one, installing it when we may.
+  if ! command -v xvfb-run >/dev/null 2>&1 && [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
+    apt-get update -qq >/dev/null && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb >/dev/null
+  fi
+  if command -v xvfb-run >/dev/null 2>&1; then
+    echo "no display: running on a virtual screen (try --frames 300 --screenshot shot.png)" >&2
+    exec xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$game" "$@"
+  fi
+fi
+exec dotnet "$game" "$@"

@@ -20,4 +20,5 @@ fi
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build XiangqiGame.slnx -c Release -warnaserror -v q -nologo
 dotnet format XiangqiGame.slnx --verify-no-changes --no-restore -v q
+dotnet run --project tools/CatalogBuilder -c Release --no-build -- check
 dotnet test XiangqiGame.slnx -c Release --no-build -v q --nologo

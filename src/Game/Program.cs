@@ -1,4 +1,5 @@
 using Game.App;
+using Game.Chess;
 using Platform.Runtime;
 
 namespace Game;
@@ -35,6 +36,8 @@ public static class Program
         using (host)
         {
             if (shellOptions.BenchStartup) host.AddSystem(new StartupBench(host));
+            if (shellOptions.BenchBoard) host.AddSystem(new BoardBench(host));
+            App.Main.CreateChessScene = static () => _ = new ChessUI();
             Shell.Start(host, shellOptions);
             return host.Run();
         }

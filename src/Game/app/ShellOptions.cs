@@ -9,9 +9,13 @@ public sealed record ShellOptions
     /// <summary>Print start-up and frame-time figures, then quit.</summary>
     public bool BenchStartup { get; init; }
 
+    /// <summary>Enter the chess game, let the computer answer a few moves, print the frame times, then quit.</summary>
+    public bool BenchBoard { get; init; }
+
     public const string Usage = """
           --chess             enter the chess game once the loading screen has handed over
           --bench-startup     print the start-up and loading-screen frame times, then quit
+          --bench-board       play a few moves against the computer, print the frame times of its turns, then quit
         """;
 
     /// <summary>Takes the game's options out of <paramref name="args"/>; the rest is returned for the host.</summary>
@@ -25,6 +29,9 @@ public sealed record ShellOptions
             {
                 case "--chess":
                     options = options with { Chess = true };
+                    break;
+                case "--bench-board":
+                    options = options with { BenchBoard = true, Chess = true };
                     break;
                 case "--bench-startup":
                     options = options with { BenchStartup = true };

@@ -112,7 +112,7 @@ public static class CommonTools
     public static void OpenNativeAd()
     {
         var rect = GetNativeAdPosAndSize();
-        Sdk.Ads.OpenNative(SDKManager.NativePlacement, rect[0], rect[1], rect[2], rect[3]);
+        SdkServices.Ads.OpenNative(SDKManager.NativePlacement, rect[0], rect[1], rect[2], rect[3]);
         Debuger.Log("打开信息流,宽：" + rect[0] + "高" + rect[1] + "X坐标" + rect[2] + "Y坐标" + rect[3]);
     }
 

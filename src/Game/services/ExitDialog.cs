@@ -8,12 +8,12 @@ public static class ExitDialog
 {
     public const string Message = DesktopStore.Message;
 
-    public static bool IsOpen => Sdk.Desktop.Store.IsExitDialogOpen;
+    public static bool IsOpen => SdkServices.Desktop.Store.IsExitDialogOpen;
 
     /// <summary>The open dialog, or null.</summary>
-    public static UIComponent? Current => Sdk.Desktop.Store.ExitDialog;
+    public static UIComponent? Current => SdkServices.Desktop.Store.ExitDialog;
 
-    public static void Show() => Sdk.Desktop.Store.OpenExitDialog();
+    public static void Show() => SdkServices.Desktop.Store.OpenExitDialog();
 
-    public static void Close() => Sdk.Desktop.Store.CloseExitDialog();
+    public static void Close() => SdkServices.Desktop.Store.CloseExitDialog();
 }

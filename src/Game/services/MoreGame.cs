@@ -14,7 +14,7 @@ public sealed class MoreGame : Component
 
     protected override void Start()
     {
-        var shown = Sdk.Core.ChannelName == Channel;
+        var shown = SdkServices.Core.ChannelName == Channel;
         SceneObject.SetActive(shown);
         if (btn is null) return;
         btn.Visible = shown;

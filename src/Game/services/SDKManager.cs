@@ -49,11 +49,11 @@ public sealed class SDKManager
     /// <summary>The channels that grant every reward without an advertisement (exact comparison).</summary>
     private static bool IsFreeChannel()
     {
-        var channel = Sdk.Core.ChannelName;
+        var channel = SdkServices.Core.ChannelName;
         return channel == "common" || channel == "sucai";
     }
 
-    public static bool IsAdReady(string adType) => IsFreeChannel() || Sdk.Ads.IsReady(adType);
+    public static bool IsAdReady(string adType) => IsFreeChannel() || SdkServices.Ads.IsReady(adType);
 
     /// <summary>
     /// Rewarded video: free channels report true at once, a placement that is not ready reports false at once,
@@ -66,7 +66,7 @@ public sealed class SDKManager
             action?.Invoke(true);
             return;
         }
-        var ads = Sdk.Ads;
+        var ads = SdkServices.Ads;
         if (!ads.IsReady(adType))
         {
             action?.Invoke(false);
@@ -75,33 +75,33 @@ public sealed class SDKManager
         ads.Open(adType, (code, _) => action?.Invoke(code == 0));
     }
 
-    public static void ShowInterstitial(string adType) => Sdk.Ads.Open(adType);
+    public static void ShowInterstitial(string adType) => SdkServices.Ads.Open(adType);
 
-    public static string GetVerName() => Sdk.Core.VersionName;
+    public static string GetVerName() => SdkServices.Core.VersionName;
 
-    public static void ShowBanner() => Sdk.Ads.Open(BannerPlacement);
+    public static void ShowBanner() => SdkServices.Ads.Open(BannerPlacement);
 
-    public static void HideBanner() => Sdk.Ads.Close(BannerPlacement);
+    public static void HideBanner() => SdkServices.Ads.Close(BannerPlacement);
 
     public static void ShowNative() => CommonTools.OpenNativeAd();
 
-    public static void CloseNative() => Sdk.Ads.Close(NativePlacement);
+    public static void CloseNative() => SdkServices.Ads.Close(NativePlacement);
 
-    public static void ShowPrivacy() => Sdk.Core.OpenPrivacyPolicy();
+    public static void ShowPrivacy() => SdkServices.Core.OpenPrivacyPolicy();
 
-    public static void ShowUserAgree() => Sdk.Core.OpenUserAgreement();
+    public static void ShowUserAgree() => SdkServices.Core.OpenUserAgreement();
 
-    public static void ShowMoreGame() => Sdk.Store.OpenMoreGames();
+    public static void ShowMoreGame() => SdkServices.Store.OpenMoreGames();
 
     /// <summary>Opens the mini video inside the rectangle of <paramref name="rect"/>.</summary>
-    public static void ShowMiniVideo(UIObject rect) => Sdk.Ads.OpenNative(MiniVideoPlacement, rect);
+    public static void ShowMiniVideo(UIObject rect) => SdkServices.Ads.OpenNative(MiniVideoPlacement, rect);
 
-    public static void HideMiniVideo() => Sdk.Ads.Close(MiniVideoPlacement);
+    public static void HideMiniVideo() => SdkServices.Ads.Close(MiniVideoPlacement);
 
     /// <summary>Opens the channel's own exit dialog when it has one. <paramref name="callback"/> is accepted and never invoked.</summary>
     public static void ShowExitGame(Action? callback)
     {
-        var store = Sdk.Store;
+        var store = SdkServices.Store;
         if (store.HasExitDialog) store.OpenExitDialog();
     }
 
@@ -116,27 +116,27 @@ public sealed class SDKManager
     {
     }
 
-    public static void TjStartLevel(string level) => Sdk.Analytics.StartLevel(level);
+    public static void TjStartLevel(string level) => SdkServices.Analytics.StartLevel(level);
 
-    public static void TjFailLevel(string level, string score) => Sdk.Analytics.FailLevel(level, score);
+    public static void TjFailLevel(string level, string score) => SdkServices.Analytics.FailLevel(level, score);
 
-    public static void TjFinishLevel(string level, string score) => Sdk.Analytics.FinishLevel(level, score);
+    public static void TjFinishLevel(string level, string score) => SdkServices.Analytics.FinishLevel(level, score);
 
     public static void TJCustomEvent(string eventId)
     {
-        Sdk.Analytics.CustomEvent(eventId);
+        SdkServices.Analytics.CustomEvent(eventId);
         Sent(eventId);
     }
 
     public static void TJCustomEvent(string eventId, string label)
     {
-        Sdk.Analytics.CustomEvent(eventId, label);
+        SdkServices.Analytics.CustomEvent(eventId, label);
         Sent(eventId);
     }
 
     public static void TJCustomEvent(string eventId, Dictionary<string, string> attributes)
     {
-        Sdk.Analytics.CustomEvent(eventId, attributes);
+        SdkServices.Analytics.CustomEvent(eventId, attributes);
         Sent(eventId);
     }
 

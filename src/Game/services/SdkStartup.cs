@@ -10,7 +10,7 @@ namespace Game.Services;
 public static class SdkStartup
 {
     public static DesktopSdk Start(GameHost host, ContentCatalog catalog) =>
-        Sdk.Start(new SdkEnvironment
+        SdkServices.Start(new SdkEnvironment
         {
             Host = host,
             PanelParent = TopLayer,

@@ -38,7 +38,7 @@ public sealed class VideoWait : Component
     public void CheckPlacement(string placement, int curLevel)
     {
         currentPlacement = placement;
-        SetButtonState(Sdk.Ads.IsReady(placement), curLevel);
+        SetButtonState(SdkServices.Ads.IsReady(placement), curLevel);
     }
 
     public void OnVideoRefresh(string placement, int curLevel)

@@ -21,6 +21,7 @@ public sealed class DesktopAds : IAdService
     private readonly DesktopSdk _sdk;
     private readonly Dictionary<string, double> _readyAt = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AdPanel> _open = new(StringComparer.Ordinal);
+    private readonly List<KeyValuePair<string, AdPanel>> _ticking = [];
 
     internal DesktopAds(DesktopSdk sdk) => _sdk = sdk;
 
@@ -97,8 +98,12 @@ public sealed class DesktopAds : IAdService
     internal void Tick(float deltaSeconds)
     {
         if (_open.Count == 0) return;
-        foreach (var (placement, panel) in _open.ToArray())
+        // A reused snapshot: callbacks may open or close placements while the panels are walked.
+        _ticking.Clear();
+        _ticking.AddRange(_open);
+        foreach (var (placement, panel) in _ticking)
         {
+            if (!_open.TryGetValue(placement, out var current) || current != panel) continue; // settled by a callback meanwhile
             if (panel.View.IsDisposed)
             {
                 // Removed by someone else (a layer cleared): the video did not run to its end.
@@ -116,6 +121,7 @@ public sealed class DesktopAds : IAdService
             }
             if (panel.Countdown is { } text) text.Text = CountdownText(panel.Remaining);
         }
+        _ticking.Clear();
     }
 
     internal void CloseAll()

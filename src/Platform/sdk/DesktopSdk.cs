@@ -41,8 +41,8 @@ public sealed class DesktopSdk : IFrameSystem
     public void Update(FrameTime time)
     {
         Ads.Tick(time.DeltaTime);
-        _pages.RemoveAll(p => p.IsClosed);
-        foreach (var page in _pages.ToArray()) page.Scroll(Host?.Input);
+        _pages.RemoveAll(static p => p.IsClosed);
+        for (var i = 0; i < _pages.Count; i++) _pages[i].Scroll(Host?.Input);
     }
 
     public void Draw()

@@ -25,7 +25,7 @@ public sealed class DesktopSdkInGameTests : IDisposable
         _host.Dispose();
         foreach (var name in new[] { "Loading", "Chess" }) UIPackage.RemovePackage(name);
         UIRoot.Instance = null;
-        Sdk.Reset();
+        SdkServices.Reset();
     }
 
     private static string ContentRoot()
@@ -41,7 +41,7 @@ public sealed class DesktopSdkInGameTests : IDisposable
     public void ARewardedVideo_ShowsItsCountdownOnTheTopLayer_AndGrantsTheRewardWhenItRunsOut()
     {
         var results = new List<bool>();
-        Assert.Equal(("desktop", typeof(SDKManager).Assembly.GetName().Version!.ToString(3)), (Sdk.Core.ChannelName, SDKManager.GetVerName()));
+        Assert.Equal(("desktop", typeof(SDKManager).Assembly.GetName().Version!.ToString(3)), (SdkServices.Core.ChannelName, SDKManager.GetVerName()));
         Assert.True(SDKManager.IsAdReady("video"));
 
         SDKManager.ShowVideo("video", results.Add);

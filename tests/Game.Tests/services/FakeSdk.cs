@@ -12,10 +12,10 @@ public sealed class FakeSdk : IDisposable, IAdService, ICoreService, IAnalyticsS
     public FakeSdk(string channel = "desktop")
     {
         ChannelName = channel;
-        Sdk.Ads = this;
-        Sdk.Core = this;
-        Sdk.Analytics = this;
-        Sdk.Store = this;
+        SdkServices.Ads = this;
+        SdkServices.Core = this;
+        SdkServices.Analytics = this;
+        SdkServices.Store = this;
     }
 
     public List<string> Calls { get; } = [];
@@ -71,5 +71,5 @@ public sealed class FakeSdk : IDisposable, IAdService, ICoreService, IAnalyticsS
 
     public void OpenMoreGames() => Calls.Add("OpenMoreGames");
 
-    public void Dispose() => Sdk.Reset();
+    public void Dispose() => SdkServices.Reset();
 }

@@ -94,6 +94,25 @@ public class DesktopAdsTests
     }
 
     [Fact]
+    public void ACallbackThatOpensTheNextVideo_GivesItAFreshCountdown()
+    {
+        using var sdk = new SdkFixture();
+        sdk.Sdk.Ads.Open("quick", (code, info) =>
+        {
+            Record(code, info);
+            sdk.Sdk.Ads.Open("quick", Record);
+        });
+        sdk.Host.StepFor(1, 0.25);
+        Assert.Equal([0], _results.Select(r => r.Code));
+        Assert.NotNull(sdk.Sdk.Ads.PanelOf("quick"));
+
+        sdk.Host.StepFor(0.5, 0.25);
+        Assert.Single(_results);
+        sdk.Host.StepFor(0.5, 0.25);
+        Assert.Equal([0, 0], _results.Select(r => r.Code));
+    }
+
+    [Fact]
     public void Interstitial_StaysUntilClosed_ThenReportsShown()
     {
         using var sdk = new SdkFixture();

@@ -23,20 +23,20 @@ public sealed class SdkAccessTests : IDisposable
         }
     }
 
-    public void Dispose() => Platform.Sdk.Sdk.Reset();
+    public void Dispose() => SdkServices.Reset();
 
     [Fact]
     public void AReplacedService_IsUsed_WhileTheOthersStayTheDesktopOnes_AndStartKeepsTheReplacement()
     {
-        Platform.Sdk.Sdk.Core = new OtherCore();
-        Assert.Equal("fake", Platform.Sdk.Sdk.Core.ChannelName);
-        Assert.Same(Platform.Sdk.Sdk.Desktop.Ads, Platform.Sdk.Sdk.Ads);
+        SdkServices.Core = new OtherCore();
+        Assert.Equal("fake", SdkServices.Core.ChannelName);
+        Assert.Same(SdkServices.Desktop.Ads, SdkServices.Ads);
 
-        var started = Platform.Sdk.Sdk.Start(new SdkEnvironment());
-        Assert.Same(started.Ads, Platform.Sdk.Sdk.Ads);
-        Assert.Equal("fake", Platform.Sdk.Sdk.Core.ChannelName);
+        var started = SdkServices.Start(new SdkEnvironment());
+        Assert.Same(started.Ads, SdkServices.Ads);
+        Assert.Equal("fake", SdkServices.Core.ChannelName);
 
-        Platform.Sdk.Sdk.Reset();
-        Assert.Equal("desktop", Platform.Sdk.Sdk.Core.ChannelName);
+        SdkServices.Reset();
+        Assert.Equal("desktop", SdkServices.Core.ChannelName);
     }
 }

@@ -5,7 +5,7 @@ namespace Platform.Sdk;
 /// Until <see cref="Start"/> runs, the desktop services work without a host: events go to the log, panels cannot show.
 /// Main thread only.
 /// </summary>
-public static class Sdk
+public static class SdkServices
 {
     private static DesktopSdk? _desktop;
     private static IAdService? _ads;

@@ -1,0 +1,111 @@
+namespace Game.Match;
+
+/// <summary>
+/// Plays the games on a few workers, each with its own pair of engine processes. Game n starts from opening
+/// n / 2 with our engine red when n is even, so every opening is played once with each colour.
+/// </summary>
+public sealed class MatchRunner(int games, int maxPlies, Func<IPlayer> ours, Func<IPlayer> theirs)
+{
+    public IReadOnlyList<GameResult> Run(int workers, TextWriter output)
+    {
+        var results = new GameResult[games];
+        var next = -1;
+        var printing = new Lock();
+        var failures = new System.Collections.Concurrent.ConcurrentQueue<Exception>();
+        var threads = Enumerable.Range(0, Math.Min(workers, games)).Select(_ => new Thread(() =>
+        {
+            IPlayer? us = null, them = null;
+            try
+            {
+                for (var n = Interlocked.Increment(ref next); n < games; n = Interlocked.Increment(ref next))
+                {
+                    us ??= ours();
+                    them ??= theirs();
+                    var game = Play(n, us, them, out var failed);
+                    if (failed != null)
+                    {
+                        // An engine that died mid-game forfeits it; both start afresh for the next game.
+                        us.Dispose();
+                        them.Dispose();
+                        us = them = null;
+                    }
+                    results[n] = game;
+                    lock (printing)
+                    {
+                        output.WriteLine($"game {n + 1,3}: xqengine {(game.OursIsRed ? "red  " : "black")} {game.Score,-7} {game.Ruling.Reason}, {game.Moves.Count} plies, opening {game.Opening}");
+                        output.WriteLine($"           {game.MoveList()}");
+                        output.Flush();
+                    }
+                }
+            }
+            catch (Exception e) when (e is InvalidOperationException or IOException)
+            {
+                failures.Enqueue(e);
+                Interlocked.Exchange(ref next, games);
+            }
+            finally
+            {
+                us?.Dispose();
+                them?.Dispose();
+            }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        if (failures.TryDequeue(out var failure))
+        {
+            throw new InvalidOperationException(failure.Message, failure);
+        }
+        return results;
+    }
+
+    GameResult Play(int n, IPlayer us, IPlayer them, out IPlayer? failed)
+    {
+        failed = null;
+        var opening = Openings.Lines[n / 2 % Openings.Lines.Length];
+        var oursIsRed = n % 2 == 0;
+        us.NewGame();
+        them.NewGame();
+        var referee = new Referee(maxPlies);
+        Ruling? ruling = null;
+        foreach (var move in opening.Split(' '))
+        {
+            ruling ??= referee.Play(move);
+        }
+        while (ruling is null)
+        {
+            var player = (referee.SideToMove == 0) == oursIsRed ? us : them;
+            string? move;
+            try
+            {
+                move = player.Think(referee.Moves);
+            }
+            catch (IOException)
+            {
+                failed = player;
+                ruling = new Ruling(referee.SideToMove == 0 ? Outcome.BlackWins : Outcome.RedWins, $"{player.Name} failed");
+                break;
+            }
+            ruling = referee.Play(move);
+        }
+        return new GameResult(n, oursIsRed, opening, [.. referee.Moves], ruling);
+    }
+
+    public static void PrintTable(IReadOnlyList<GameResult> results, string title, TextWriter output)
+    {
+        int wins = results.Count(r => r.Points == 1), draws = results.Count(r => r.Points == 0.5), losses = results.Count(r => r.Points == 0);
+        var score = results.Count == 0 ? 0 : 100 * results.Sum(r => r.Points) / results.Count;
+        output.WriteLine();
+        output.WriteLine(title);
+        output.WriteLine($"{"games",6} {"wins",5} {"draws",6} {"losses",7} {"score",7}");
+        output.WriteLine($"{results.Count,6} {wins,5} {draws,6} {losses,7} {score,6:F1}%");
+        foreach (var side in new[] { true, false })
+        {
+            var some = results.Where(r => r.OursIsRed == side).ToList();
+            output.WriteLine($"  as {(side ? "red  " : "black")}: {some.Count(r => r.Points == 1)} wins, {some.Count(r => r.Points == 0.5)} draws, {some.Count(r => r.Points == 0)} losses");
+        }
+        foreach (var group in results.GroupBy(r => r.Ruling.Reason).OrderByDescending(g => g.Count()))
+        {
+            output.WriteLine($"  {group.Count(),3} × {group.Key}");
+        }
+    }
+}

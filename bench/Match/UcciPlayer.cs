@@ -1,0 +1,61 @@
+using BookBuilder;
+
+namespace Game.Match;
+
+/// <summary>A UCCI engine (our xqengine): ICCS moves, "go" with or without a time, "bestmove" or "nobestmove".</summary>
+public sealed class UcciPlayer : IPlayer
+{
+    readonly EngineProcess engine;
+    readonly string goCommand;
+    readonly TimeSpan answerLimit;
+
+    public UcciPlayer(string path, string goCommand, TimeSpan answerLimit)
+    {
+        engine = new EngineProcess(path);
+        this.goCommand = goCommand;
+        this.answerLimit = answerLimit;
+        engine.Send("ucci");
+        engine.WaitFor("ucciok");
+        engine.Send("isready");
+        engine.WaitFor("readyok");
+        Name = "xqengine";
+    }
+
+    public string Name { get; }
+
+    public void NewGame()
+    {
+        engine.Send("isready");
+        engine.WaitFor("readyok");
+    }
+
+    public string? Think(IReadOnlyList<string> moves)
+    {
+        engine.Send(Referee.PositionCommand(moves));
+        engine.Send(goCommand);
+        while (engine.Receive(answerLimit) is { } line)
+        {
+            if (line.StartsWith("nobestmove", StringComparison.Ordinal))
+            {
+                return null;
+            }
+            if (line.StartsWith("bestmove ", StringComparison.Ordinal))
+            {
+                return line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1];
+            }
+        }
+        Abandon();
+        return null;
+    }
+
+    // A late answer must not be taken for the answer to the next position.
+    void Abandon()
+    {
+        engine.Send("stop");
+        while (engine.Receive(TimeSpan.FromSeconds(5)) is { } line && !line.Contains("bestmove", StringComparison.Ordinal))
+        {
+        }
+    }
+
+    public void Dispose() => engine.Dispose();
+}

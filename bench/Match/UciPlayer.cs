@@ -1,0 +1,67 @@
+using BookBuilder;
+
+namespace Game.Match;
+
+/// <summary>
+/// fairy-stockfish in its xiangqi variant over UCI, at a skill level and a fixed time per move. Its move text
+/// counts ranks from 1, ICCS from 0; moves are converted both ways.
+/// </summary>
+public sealed class UciPlayer : IPlayer
+{
+    readonly EngineProcess engine;
+    readonly int movetime;
+    readonly TimeSpan answerLimit;
+
+    public UciPlayer(string path, int skill, int movetime, TimeSpan answerLimit)
+    {
+        engine = new EngineProcess(path);
+        this.movetime = movetime;
+        this.answerLimit = answerLimit;
+        engine.Send("uci");
+        engine.WaitFor("uciok");
+        engine.Send("setoption name UCI_Variant value xiangqi");
+        engine.Send("setoption name Threads value 1");
+        engine.Send("setoption name Hash value 16");
+        engine.Send($"setoption name Skill Level value {skill}");
+        engine.Send("isready");
+        engine.WaitFor("readyok");
+        Name = $"fairy-stockfish skill {skill}";
+    }
+
+    public string Name { get; }
+
+    public void NewGame()
+    {
+        engine.Send("ucinewgame");
+        engine.Send("isready");
+        engine.WaitFor("readyok");
+    }
+
+    public string? Think(IReadOnlyList<string> moves)
+    {
+        var uciMoves = moves.Select(m => MoveText.Format(MoveText.Parse(m, MoveText.IccsRankBase), MoveText.UciRankBase));
+        engine.Send($"position fen {Referee.StartFen} - - 0 1" + (moves.Count > 0 ? " moves " + string.Join(' ', uciMoves) : ""));
+        engine.Send($"go movetime {movetime}");
+        while (engine.Receive(answerLimit) is { } line)
+        {
+            if (line.StartsWith("bestmove ", StringComparison.Ordinal))
+            {
+                var mv = MoveText.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], MoveText.UciRankBase);
+                return mv == 0 ? null : MoveText.Format(mv, MoveText.IccsRankBase);
+            }
+        }
+        Abandon();
+        return null;
+    }
+
+    // A late answer must not be taken for the answer to the next position.
+    void Abandon()
+    {
+        engine.Send("stop");
+        while (engine.Receive(TimeSpan.FromSeconds(5)) is { } line && !line.Contains("bestmove", StringComparison.Ordinal))
+        {
+        }
+    }
+
+    public void Dispose() => engine.Dispose();
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+
+namespace Game.EngineCli.Ucci;
+
+/// <summary>The engine's settings and their UCCI option lines.</summary>
+internal sealed class UcciOptions(string bookPath)
+{
+    /// <summary>Hash table size in megabytes; the default gives the game's 65,536 entries.</summary>
+    private const int DefaultHashMb = 2;
+    private const int MaxHashMb = 1024;
+
+    /// <summary>One table entry.</summary>
+    private const int EntryBytes = 24;
+
+    public bool UseBook { get; private set; } = true;
+
+    public string BookPath { get; private set; } = bookPath;
+
+    public bool UseMillisec { get; private set; }
+
+    public int HashMb { get; private set; } = DefaultHashMb;
+
+    /// <summary>Entries = the largest power of two whose table fits in the size.</summary>
+    public int HashLevel
+    {
+        get
+        {
+            long entries = Math.Max(1L, HashMb * (1L << 20) / EntryBytes);
+            return Math.Max(1, 63 - (int)long.LeadingZeroCount(entries));
+        }
+    }
+
+    public IEnumerable<string> Describe()
+    {
+        yield return $"option usebook type check default {(UseBook ? "true" : "false")}";
+        yield return $"option bookfiles type string default {BookPath}";
+        yield return $"option hashsize type spin min 1 max {MaxHashMb} default {DefaultHashMb}";
+        yield return "option usemillisec type check default false";
+    }
+
+    /// <summary>Applies <c>setoption &lt;name&gt; &lt;value&gt;</c> (the UCI form with name/value words also works); returns a note for the peer, or null.</summary>
+    public string? Set(string[] words)
+    {
+        string name;
+        string value;
+        int valueAt = Array.IndexOf(words, "value");
+        if (words.Length > 2 && words[1] == "name")
+        {
+            name = string.Join(' ', words[2..(valueAt < 0 ? words.Length : valueAt)]);
+            value = valueAt < 0 ? "" : string.Join(' ', words[(valueAt + 1)..]);
+        }
+        else if (words.Length >= 2)
+        {
+            name = words[1];
+            value = string.Join(' ', words[2..]);
+        }
+        else
+        {
+            throw new UcciException("setoption needs a name");
+        }
+
+        switch (name.ToLowerInvariant())
+        {
+            case "usebook":
+                UseBook = ParseBool(name, value);
+                return null;
+            case "bookfiles":
+                if (value.Length == 0)
+                {
+                    throw new UcciException("bookfiles needs a path");
+                }
+                BookPath = value;
+                return File.Exists(value) ? null : $"book file {value} not found; playing without a book";
+            case "hashsize":
+                if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int mb) || mb < 1 || mb > MaxHashMb)
+                {
+                    throw new UcciException($"hashsize must be a whole number of megabytes from 1 to {MaxHashMb}");
+                }
+                HashMb = mb;
+                return null;
+            case "usemillisec":
+                UseMillisec = ParseBool(name, value);
+                return null;
+            default:
+                return $"unknown option {name} ignored";
+        }
+    }
+
+    private static bool ParseBool(string name, string value) => value.ToLowerInvariant() switch
+    {
+        "true" or "on" => true,
+        "false" or "off" => false,
+        _ => throw new UcciException($"{name} must be true or false"),
+    };
+}

@@ -1,0 +1,113 @@
+using Game.App;
+using Game.Scripts.Model.Chess;
+using Platform.Runtime;
+using Platform.UI;
+
+namespace Game.Chess;
+
+/// <summary>
+/// Builds the board screen: adds the "Chess" package, shows its screen on the Sprite layer at the root's size,
+/// loads the opening book and starts a game with the computer playing black. Everything happens in callbacks on
+/// the main thread; the screen owns the board for as long as it exists.
+/// </summary>
+public sealed class ChessUI
+{
+    public const string BOOK_ADDRESS = "Assets/_Resources/TXT/book.txt";
+
+    public UIComponent? mainView;
+
+    public readonly List<string> STARTUP_FEN =
+    [
+        "rnbakabnr/9/1c5c1/p1p1p1p1p/9/9/P1P1P1P1P/1C5C1/9/RNBAKABNR w",
+        "rnbakabnr/9/1c5c1/p1p1p1p1p/9/9/P1P1P1P1P/1C5C1/9/RNBAKAB1R w",
+        "rnbakabnr/9/1c5c1/p1p1p1p1p/9/9/P1P1P1P1P/1C5C1/9/R1BAKAB1R w",
+        "rnbakabnr/9/1c5c1/p1p1p1p1p/9/9/9/1C5C1/9/RN2K2NR w",
+    ];
+
+    private readonly int? _positionSeed;
+    private readonly int? _searchSeed;
+
+    public ChessUI()
+        : this(null, null)
+    {
+    }
+
+    /// <summary>With seeds, the computer's book choices and root noise repeat (tests).</summary>
+    public ChessUI(int? positionSeed, int? searchSeed)
+    {
+        _positionSeed = positionSeed;
+        _searchSeed = searchSeed;
+        Current = this;
+        PackageLoader.AddPackage(Board.PACKAGE, OnPackageLoaded);
+    }
+
+    /// <summary>The screen shown last; tests and the game's record reach the board through it.</summary>
+    public static ChessUI? Current { get; private set; }
+
+    public Board? Board { get; private set; }
+
+    private void OnPackageLoaded()
+    {
+        mainView = UIPackage.CreateObject(Board.PACKAGE, "ChessUI") as UIComponent;
+        if (mainView == null)
+        {
+            Debuger.LogError("the Chess package has no ChessUI screen");
+            return;
+        }
+        var layer = UILayerManager.instance.GetLayer(UILayer.Sprite);
+        layer.AddChild(mainView);
+        var root = mainView.Root ?? UIRoot.Instance;
+        if (root != null)
+        {
+            mainView.SetSize(root.Width, root.Height);
+            mainView.AddRelation(root, RelationType.Size);
+        }
+        UIComplete();
+    }
+
+    public void UIComplete()
+    {
+        var load = GameContent.Catalog.LoadAsset<TextAsset>(BOOK_ADDRESS);
+        load.Completed += handle =>
+        {
+            List<List<int>> rows;
+            if (handle.Result is TextAsset asset)
+            {
+                var warnings = new List<string>();
+                rows = BookReader.Parse(asset.Text, warnings);
+                foreach (var warning in warnings) Debuger.LogWarning("book.txt " + warning);
+            }
+            else
+            {
+                // The game is still playable without its book; the computer simply searches from the first move.
+                Debuger.LogWarning($"no opening book ({handle.Error ?? BOOK_ADDRESS}); playing without one");
+                rows = [];
+            }
+            GameContent.Catalog.Release(handle);
+            CreateBoard(rows);
+        };
+    }
+
+    private void CreateBoard(List<List<int>> rows)
+    {
+        if (mainView == null || mainView.IsDisposed) return;
+        if (mainView.GetChild("board") is not UIComponent boardView)
+        {
+            Debuger.LogError("the ChessUI screen has no board");
+            return;
+        }
+        Board = new Board(boardView, rows, _positionSeed, _searchSeed);
+        Board.setSearch(16);
+        Board.millis = 1.0f;
+        Board.computer = 1;
+        Board.restart(STARTUP_FEN[0]);
+    }
+
+    /// <summary>Leaves the screen: the board ignores a move its worker may still post.</summary>
+    public void Dispose()
+    {
+        Board?.Dispose();
+        mainView?.Dispose();
+        if (Current == this) Current = null;
+    }
+}

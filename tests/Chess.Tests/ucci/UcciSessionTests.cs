@@ -1,0 +1,233 @@
+using System.Text;
+using Game.EngineCli.Ucci;
+using Game.Scripts.Model.Chess;
+
+namespace Chess.Tests.ucci;
+
+public class UcciSessionTests
+{
+    private const string MateInOne = "3k5/7R1/9/9/9/9/9/9/9/R3K4 w - - 0 1";
+
+    /// <summary>Black has pieces but no move that keeps its king safe.</summary>
+    private const string NoMove = "4ka3/4a4/9/9/9/9/9/9/9/3KR4 b - - 0 1";
+
+    /// <summary>Collects whole lines written from any thread.</summary>
+    private sealed class Lines : TextWriter
+    {
+        private readonly List<string> lines = [];
+        private readonly StringBuilder current = new();
+
+        public override Encoding Encoding => Encoding.UTF8;
+
+        public override void Write(char value)
+        {
+            lock (lines)
+            {
+                if (value == '\n')
+                {
+                    lines.Add(current.ToString().TrimEnd('\r'));
+                    current.Clear();
+                }
+                else
+                {
+                    current.Append(value);
+                }
+            }
+        }
+
+        public List<string> Snapshot()
+        {
+            lock (lines)
+            {
+                return [.. lines];
+            }
+        }
+
+        /// <summary>The lines written since the last call.</summary>
+        public List<string> Take()
+        {
+            lock (lines)
+            {
+                List<string> taken = [.. lines];
+                lines.Clear();
+                return taken;
+            }
+        }
+    }
+
+    private sealed class Session
+    {
+        public readonly Lines output = new();
+        public readonly UcciEngine engine;
+
+        public Session(string? book = null)
+        {
+            engine = new UcciEngine(TextReader.Null, output, book ?? Path.Combine(Path.GetTempPath(), "no-such-book-xq.txt"), seed: 3);
+        }
+
+        /// <summary>Sends the lines and waits for any search they start; returns what the engine answered.</summary>
+        public List<string> Send(params string[] lines)
+        {
+            foreach (string line in lines)
+            {
+                Assert.True(engine.Handle(line) || line == "quit");
+            }
+            engine.WaitForSearch();
+            return output.Take();
+        }
+    }
+
+    private static int BestMove(List<string> lines)
+    {
+        string last = Assert.Single(lines, l => l.StartsWith("bestmove ", StringComparison.Ordinal));
+        return Iccs.textToMove(last.AsSpan("bestmove ".Length));
+    }
+
+    [Fact]
+    public void Handshake_ListsOptionsAndAnswersReady()
+    {
+        var session = new Session();
+        List<string> lines = session.Send("ucci");
+        Assert.Equal("id name xqengine", lines[0]);
+        Assert.StartsWith("id author ", lines[1]);
+        Assert.Equal("ucciok", lines[^1]);
+        string[] options = [.. lines.Where(l => l.StartsWith("option ", StringComparison.Ordinal)).Select(l => l.Split(' ')[1])];
+        Assert.Equal(["usebook", "bookfiles", "hashsize", "usemillisec"], options);
+
+        Assert.Equal(["readyok"], session.Send("isready"));
+    }
+
+    [Fact]
+    public void GoDepth_ReportsEachIteration_ThenALegalBestMove()
+    {
+        var session = new Session();
+        List<string> lines = session.Send("setoption usebook false", "position startpos moves h2e2 h9g7", "go depth 3");
+        string[] infos = [.. lines.Where(l => l.StartsWith("info depth", StringComparison.Ordinal))];
+        Assert.Equal(3, infos.Length);
+        for (int d = 1; d <= 3; d++)
+        {
+            string[] words = infos[d - 1].Split(' ');
+            Assert.Equal(["info", "depth", d.ToString(), "score"], words[..4]);
+            Assert.Equal(["nodes", "time", "pv"], new[] { words[5], words[7], words[9] });
+            Assert.True(words.Length > 10, infos[d - 1]);
+        }
+        Position pos = TestBoards.FromFen(TestBoards.Start).Play("h2e2 h9g7");
+        int mv = BestMove(lines);
+        Assert.True(pos.legalMove(mv) && pos.makeMove(mv));
+        Assert.Equal("bestmove", lines[^1].Split(' ')[0]);
+    }
+
+    [Theory]
+    [InlineData("go depth 4")]
+    [InlineData("go")] // the game's own setting stops at once on the found mate
+    [InlineData("go time 60 increment 1")]
+    public void Mate_IsFoundAndScored(string go)
+    {
+        var session = new Session();
+        List<string> lines = session.Send($"position fen {MateInOne}", go);
+        int mv = BestMove(lines);
+        Assert.Contains(mv, new[] { TestBoards.Move("a0a9"), TestBoards.Move("a0d0") });
+        string info = lines.Last(l => l.StartsWith("info depth", StringComparison.Ordinal));
+        Assert.Contains($"score {Position.MATE_VALUE - 1} ", info);
+    }
+
+    [Fact]
+    public void NoLegalMove_AnswersNoBestMove()
+    {
+        Assert.Equal(["nobestmove"], new Session().Send($"position fen {NoMove}", "go depth 3"));
+    }
+
+    [Fact]
+    public void BanMoves_KeepThoseMovesOut_UntilTheNextPosition()
+    {
+        var session = new Session();
+        int mv = BestMove(session.Send($"position fen {MateInOne}", "banmoves a0a9 a0d0", "go depth 2"));
+        Assert.DoesNotContain(mv, new[] { TestBoards.Move("a0a9"), TestBoards.Move("a0d0") });
+
+        mv = BestMove(session.Send($"position fen {MateInOne}", "go depth 2"));
+        Assert.Contains(mv, new[] { TestBoards.Move("a0a9"), TestBoards.Move("a0d0") });
+    }
+
+    [Theory]
+    [InlineData("position fen rnbakabnr/9/1c5c1 w", "malformed FEN")]
+    [InlineData("position fen rnbakabnr/9/1c5c1/p1p1p1p1p/9/9/P1P1P1P1P/1C5C1/9/RNBAXABNR w", "malformed FEN")]
+    [InlineData("position fen 9/9/9/9/9/9/9/9/9/4K4 w", "malformed FEN")]
+    [InlineData("position startpos moves h2e2 h2e2", "illegal move")]
+    [InlineData("position startpos moves e0e1 xx", "not a move")]
+    [InlineData("position startpos moves z9z9", "not a move")]
+    [InlineData("position middle", "expected startpos or fen")]
+    [InlineData("banmoves a0a1", "not a legal move")]
+    [InlineData("go depth many", "go: depth")]
+    [InlineData("go sideways", "unknown word")]
+    [InlineData("setoption hashsize 0", "hashsize")]
+    [InlineData("setoption usebook maybe", "usebook")]
+    [InlineData("fly", "unknown command")]
+    [InlineData("fly\u0007\u001b[2J", "unknown command \"fly??[2J\"")] // control characters are not echoed
+    public void BadInput_GetsOneErrorLine_AndTheEngineStaysUsable(string command, string message)
+    {
+        var session = new Session();
+        session.Send("position startpos moves h2e2");
+        List<string> lines = session.Send(command);
+        string error = Assert.Single(lines);
+        Assert.StartsWith("info string error: ", error);
+        Assert.Contains(message, error);
+
+        // The last good position is still the one searched.
+        Position pos = TestBoards.FromFen(TestBoards.Start).Play("h2e2");
+        int mv = BestMove(session.Send("isready", "go depth 1"));
+        Assert.True(pos.legalMove(mv) && pos.makeMove(mv));
+    }
+
+    [Fact]
+    public void UnknownOption_IsIgnoredWithANote()
+    {
+        Assert.Equal(["info string unknown option ponder ignored"], new Session().Send("setoption ponder true"));
+    }
+
+    [Fact]
+    public void Book_IsUsedWhenOn_AndNotWhenOff()
+    {
+        string book = Path.Combine(Path.GetTempPath(), $"xq-book-{Environment.ProcessId}-{Guid.NewGuid():N}.txt");
+        int key = (int)Position.RightMove(TestBoards.FromFen(TestBoards.Start).zobristLock, 1);
+        File.WriteAllText(book, $"{key},{TestBoards.Move("b0c2")},1");
+        try
+        {
+            var session = new Session(book);
+            List<string> lines = session.Send("position startpos", "go depth 3");
+            Assert.Equal(["bestmove b0c2"], lines); // straight from the book, no iteration
+
+            lines = session.Send("setoption usebook false", "go depth 1");
+            Assert.Contains(lines, l => l.StartsWith("info depth 1", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(book);
+        }
+    }
+
+    [Fact]
+    public void Stop_EndsAnOpenEndedSearchWithABestMove()
+    {
+        var session = new Session();
+        Assert.True(session.engine.Handle("setoption usebook false"));
+        Assert.True(session.engine.Handle("position startpos"));
+        Assert.True(session.engine.Handle("go infinite"));
+        SpinWait.SpinUntil(() => session.output.Snapshot().Any(l => l.StartsWith("info depth 2", StringComparison.Ordinal)), TimeSpan.FromSeconds(20));
+        List<string> lines = session.Send("isready", "stop");
+        Assert.Contains("readyok", lines);
+        Assert.True(TestBoards.FromFen(TestBoards.Start).legalMove(BestMove(lines)));
+    }
+
+    [Fact]
+    public void StdinSession_RunsToQuit()
+    {
+        var output = new Lines();
+        var input = new StringReader("ucci\nisready\nposition startpos moves h2e2\ngo depth 2\nquit\nisready\n");
+        int code = new UcciEngine(input, output, Path.Combine(Path.GetTempPath(), "no-such-book-xq.txt"), seed: 1).Run();
+        List<string> lines = output.Snapshot();
+        Assert.Equal(0, code);
+        Assert.Equal("bye", lines[^1]);
+        Assert.Single(lines, "readyok"); // nothing is read after quit
+        Assert.Single(lines, l => l.StartsWith("bestmove ", StringComparison.Ordinal));
+    }
+}

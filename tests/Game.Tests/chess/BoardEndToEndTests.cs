@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using Game.Chess;
+using Game.Tests.App;
+using Platform.UI;
+
+namespace Game.Tests.Chess;
+
+/// <summary>Runs only where a virtual screen and a pointer driver are installed.</summary>
+public sealed class XvfbClickFactAttribute : FactAttribute
+{
+    public XvfbClickFactAttribute()
+    {
+        if (EndToEndTests.FindOnPath("Xvfb") is null || EndToEndTests.FindOnPath("xdotool") is null)
+            Skip = "Xvfb and xdotool are needed to click in the game's window (apt-get install xvfb xdotool)";
+    }
+}
+
+/// <summary>The real game in a virtual screen: the player clicks a move and the computer's reply reaches the log.</summary>
+[Collection("static shell state")]
+public class BoardEndToEndTests
+{
+    [XvfbClickFact]
+    public void AClickedMoveIsAnsweredByTheComputer()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "xiangqi-board-e2e-" + Guid.NewGuid().ToString("N")[..10]);
+        var display = ":" + Random.Shared.Next(300, 900);
+        using var xvfb = Start("Xvfb", null, display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp");
+        Game? game = null;
+        try
+        {
+            WaitFor(() => File.Exists($"/tmp/.X11-unix/X{display[1..]}"), 10, "the virtual screen");
+            var log = Path.Combine(dir, "logs", "xiangqi.log");
+            game = new Game(Start("dotnet", display, EndToEndTests.FindGame(), "--chess", "--frames", "4000", "--data-dir", dir));
+            WaitFor(() => Read(log).Contains("app_home_show"), 30, "the hand-over to the chess game");
+            var window = WaitFor(() => Xdotool(display, "search", "--name", "中国象棋").Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault(), 10, "the game's window");
+            var size = Xdotool(display, "getwindowgeometry", "--shell", window).Split('\n')
+                .Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1]);
+            var scale = double.Parse(size["WIDTH"]) / 1080;
+            var (boardX, boardY) = BoardOrigin();
+            Thread.Sleep(1500);
+
+            foreach (var square in (string[])["h2", "e2"])
+            {
+                var sq = BoardFixture.Sq(square);
+                var x = (int)((boardX + Board.SQ_X(sq) + 57) * scale);
+                var y = (int)((boardY + Board.SQ_Y(sq) + 57) * scale);
+                Xdotool(display, "mousemove", "--window", window, x.ToString(), y.ToString());
+                Xdotool(display, "mousedown", "1");
+                Thread.Sleep(60);
+                Xdotool(display, "mouseup", "1");
+                Thread.Sleep(300);
+            }
+
+            WaitFor(() => Read(log).Contains("move 1 red h2e2"), 10, "the player's move in the log");
+            var reply = WaitFor(() => Read(log).Split('\n').FirstOrDefault(l => l.Contains("move 2 black ")), 20, "the computer's reply in the log");
+            Assert.Matches(@"move 2 black [a-i]\d[a-i]\d", reply);
+        }
+        finally
+        {
+            game?.Dispose();
+            try
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    /// <summary>Where the "ChessUI" screen places its board, read from the committed package.</summary>
+    private static (float X, float Y) BoardOrigin()
+    {
+        UIPackage.RemovePackage("Chess");
+        var bytes = File.ReadAllBytes(Path.Combine(ShellHost.CommittedContent, "Assets/_Resources/UI/Chess_fui.bytes"));
+        try
+        {
+            var screen = (UIComponent)UIPackage.AddPackage(bytes, "Chess", null).CreateObject("ChessUI")!;
+            var board = screen.GetChild("board")!;
+            return (board.X, board.Y);
+        }
+        finally
+        {
+            UIPackage.RemovePackage("Chess");
+        }
+    }
+
+    private static string Read(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return new StreamReader(stream).ReadToEnd();
+        }
+        catch (IOException)
+        {
+            return "";
+        }
+    }
+
+    private static T WaitFor<T>(Func<T?> probe, double seconds, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            var value = probe();
+            if (value is not null && value is not false && !(value is string s && s.Length == 0)) return value;
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException($"{what} did not show within {seconds} s");
+    }
+
+    private static string Xdotool(string display, params string[] args)
+    {
+        using var process = Start("xdotool", display, args);
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit(5000);
+        return output.Trim();
+    }
+
+    private static Process Start(string program, string? display, params string[] args)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (display != null) start.Environment["DISPLAY"] = display;
+        return Process.Start(start)!;
+    }
+
+    /// <summary>Ends the game's process tree, whatever state the test left it in.</summary>
+    private sealed class Game(Process process) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.Dispose();
+        }
+    }
+}

@@ -1,0 +1,248 @@
+using Game.Chess;
+using Game.Scripts.Model.Chess;
+using Platform.UI;
+using static Game.Tests.Chess.BoardFixture;
+
+namespace Game.Tests.Chess;
+
+[Collection("static shell state")]
+public class BoardTests
+{
+    [Fact]
+    public void BuildsAllSquaresAndThePiecesOfTheStartPosition()
+    {
+        using var f = new BoardFixture();
+        Assert.Equal(256, f.Board.imgSquares.Count);
+        Assert.Equal(32, f.Board.chessArr.Count);
+        Assert.Equal((8, 7), (Board.SQ_X(51), Board.SQ_Y(51)));
+        Assert.Equal((920, 1033), (Board.SQ_X(203), Board.SQ_Y(203)));
+        Assert.Equal(new[] { 51, 0 }, new[] { (int)f.Board.imgSquares[51].Data!, (int)f.Board.imgSquares[0].Data! });
+        var knight = f.Board.FindChess(122, 7)!;
+        Assert.Equal("122_7", knight.Data);
+        Assert.False(knight.Touchable);
+        Assert.Equal(0, f.Board.pos.sdPlayer);
+        Assert.False(f.Board.busy);
+    }
+
+    [Fact]
+    public void TapsSelectOwnPiecesAndKeepTheSelectionOnAnIllegalDestination()
+    {
+        using var f = new BoardFixture();
+        f.Tap("e5");
+        Assert.Equal(0, f.Board.sqSelected);
+
+        f.Tap("h2");
+        Assert.Equal(Sq("h2"), f.Board.sqSelected);
+        Assert.True(f.Highlighted("h2"));
+
+        f.Tap("b2");
+        Assert.Equal(Sq("b2"), f.Board.sqSelected);
+        Assert.False(f.Highlighted("h2"));
+        Assert.True(f.Highlighted("b2"));
+
+        f.Tap("c4");
+        Assert.Equal(Sq("b2"), f.Board.sqSelected);
+        Assert.Single(f.Board.pos.mvList);
+
+        f.Tap("a9");
+        Assert.Equal(Sq("b2"), f.Board.sqSelected);
+        Assert.Single(f.Board.pos.mvList);
+    }
+
+    [Fact]
+    public void TapsOffTheBoardWhileBusyOrAfterTheGameNeverMove()
+    {
+        using var f = new BoardFixture();
+        f.Tap("h2");
+        for (var sq = 0; sq < 256; sq++)
+        {
+            if (!Position.IN_BOARD(sq)) f.Board.clickSquare(sq);
+        }
+        Assert.Single(f.Board.pos.mvList);
+
+        f.Board.busy = true;
+        f.Tap("e2");
+        Assert.Single(f.Board.pos.mvList);
+
+        f.Board.busy = false;
+        f.Board.result = Board.RESULT_WIN;
+        f.Tap("e2");
+        Assert.Single(f.Board.pos.mvList);
+    }
+
+    [Fact]
+    public void ATapOnTheWindowReachesTheSquareUnderThePieceView()
+    {
+        using var f = new BoardFixture();
+        f.TapObject(f.Board.imgSquares[Sq("h2")]);
+        Assert.Equal(Sq("h2"), f.Board.sqSelected);
+        f.TapObject(f.Board.imgSquares[Sq("e2")]);
+        Assert.Equal(Mv("h2e2"), f.Board.mvLast);
+    }
+
+    [Fact]
+    public void ACaptureDisposesTheCapturedViewWhenTheSlideEnds()
+    {
+        using var f = new BoardFixture();
+        var captured = f.Board.FindChess(Board.SQ_X(Sq("h9")), Board.SQ_Y(Sq("h9")))!;
+        var cannon = f.Board.FindChess(Board.SQ_X(Sq("h2")), Board.SQ_Y(Sq("h2")))!;
+
+        f.Play("h2h9");
+        Assert.False(captured.IsDisposed);
+        Assert.Equal("806_7", cannon.Data);
+
+        f.Slide();
+        Assert.True(captured.IsDisposed);
+        Assert.Same(cannon, f.Board.FindChess(Board.SQ_X(Sq("h9")), Board.SQ_Y(Sq("h9"))));
+        Assert.Equal((Board.SQ_X(Sq("h9")), Board.SQ_Y(Sq("h9"))), ((int)cannon.X, (int)cannon.Y));
+
+        f.PlayBoth("i9h9");
+        f.Slide();
+        Assert.True(cannon.IsDisposed);
+    }
+
+    [Fact]
+    public void WithoutAnEngineTheHumanMovesBothSides()
+    {
+        using var f = new BoardFixture(hashLevel: 0);
+        f.Play("h2e2");
+        Assert.False(f.Board.busy);
+        Assert.Equal(1, f.Board.pos.sdPlayer);
+        f.Play("h9g7");
+        Assert.Equal(3, f.Board.pos.mvList.Count);
+        Assert.False(f.Board.busy);
+    }
+
+    public static TheoryData<string, string[], int, int> Endings => new()
+    {
+        // Mate by the human, then by the computer.
+        { "3k5/R8/9/9/9/9/9/9/9/8R w", ["i0i9"], Board.RESULT_WIN, 1 },
+        { "r3k4/9/9/9/9/9/8P/9/8r/3K5 w", ["i3i4", "a9a0"], Board.RESULT_LOSS, 0 },
+        // Only kings, advisors and bishops left after a capture.
+        { "5k3/9/9/9/9/9/9/3p5/4A4/3K5 w", ["e1d2"], Board.RESULT_DRAW, 1 },
+        // The human checks for ever and loses; the computer checks for ever and the human wins.
+        { "5k3/R8/9/9/9/9/9/9/9/3K5 w", Cycle(["a8a9", "f9f8", "a9a8", "f8f9"], 3), Board.RESULT_LOSS, 0 },
+        { "r2k5/9/9/9/9/9/9/9/9/5K3 w", ["f0f1", "a9a1", .. Cycle(["f1f0", "a1a0", "f0f1", "a0a1"], 3)], Board.RESULT_WIN, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void EndingsGiveTheirResultAndDialogPage(string fen, string[] moves, int result, int page)
+    {
+        using var f = new BoardFixture(fen: fen);
+        Assert.Equal(moves.Length, f.PlayBoth(moves));
+        Assert.Equal(result, f.Board.result);
+        Assert.Equal(page, f.TipsPage);
+        Assert.False(f.Board.busy);
+        Assert.Contains(f.Shell.Log.Entries, e => e.Text == "result " + result switch { 1 => "win", 2 => "draw", _ => "loss" });
+    }
+
+    [Fact]
+    public void ARepeatedQuietCycleIsADrawOnTheThirdReturn()
+    {
+        using var f = new BoardFixture();
+        var cycle = Cycle(["b0c2", "b9c7", "c2b0", "c7b9"], 3);
+        Assert.Equal(cycle.Length, f.PlayBoth(cycle));
+        Assert.Equal(Board.RESULT_DRAW, f.Board.result);
+        Assert.Equal(0, f.TipsPage);
+    }
+
+    [Theory]
+    [InlineData(98, Board.RESULT_UNKNOWN)]
+    [InlineData(99, Board.RESULT_DRAW)]
+    public void TheMoveLimitLooksAtTheLastHundredMoves(int quietMovesBetween, int result)
+    {
+        // A capture, then quiet plies (null moves keep the repetition walk out of it), then one quiet move on the board.
+        using var f = new BoardFixture(fen: "4k4/9/9/9/9/9/p8/R8/4P4/3K5 w");
+        Assert.True(f.Board.pos.makeMove(Mv("a2a3")));
+        for (var i = 0; i < quietMovesBetween; i++) f.Board.pos.nullMove();
+        f.Board.addMove(Mv(f.Board.pos.sdPlayer == 0 ? "d0d1" : "e9e8"), false);
+        Assert.Equal(result, f.Board.result);
+        if (result == Board.RESULT_DRAW) Assert.Equal(1, f.TipsPage);
+    }
+
+    [Fact]
+    public void ReplayRemovesTheDialogAndStartsOverWithRedToMove()
+    {
+        using var f = new BoardFixture(fen: "3k5/R8/9/9/9/9/9/9/9/8R w");
+        f.PlayBoth("i0i9");
+        var tips = (UIComponent)f.Board.tips!;
+        f.TapObject(tips.GetChild("btn")!);
+        Assert.True(tips.IsDisposed);
+        Assert.Equal(Board.RESULT_UNKNOWN, f.Board.result);
+        Assert.Equal("rnbakabnr/9/1c5c1/p1p1p1p1p/9/9/P1P1P1P1P/1C5C1/9/RNBAKABNR w", f.Board.pos.toFen());
+        Assert.Equal(32, f.Board.chessArr.Count(v => !v.IsDisposed));
+        Assert.False(f.Board.busy);
+    }
+
+    [Fact]
+    public void RetractTakesBackTheComputersReplyAndTheHumansMove()
+    {
+        using var f = new BoardFixture();
+        f.Board.retract();
+        Assert.Single(f.Board.pos.mvList);
+
+        f.PlayBoth("h2e2", "h9g7");
+        f.Board.retract();
+        Assert.Single(f.Board.pos.mvList);
+        Assert.Equal(0, f.Board.pos.sdPlayer);
+        Assert.Equal(32, f.Board.chessArr.Count);
+        Assert.NotNull(f.Board.FindChess(Board.SQ_X(Sq("h2")), Board.SQ_Y(Sq("h2"))));
+    }
+
+    [Fact]
+    public void EveryMoveIsLoggedWithItsNumberSideAndCoordinates()
+    {
+        using var f = new BoardFixture();
+        f.PlayBoth("h2e2", "h9g7");
+        var moves = f.Shell.Log.Entries.Select(e => e.Text).Where(t => t.StartsWith("move ")).ToArray();
+        Assert.Equal(["move 1 red h2e2", "move 2 black h9g7"], moves);
+        f.Board.restart(Board.START_FEN);
+        f.PlayBoth("b0c2");
+        Assert.Equal("move 1 red b0c2", f.Shell.Log.Entries.Last(e => e.Text.StartsWith("move ")).Text);
+    }
+
+    [Fact]
+    public void TheComputerAnswersOnItsWorkerAndAMoveForALeftBoardIsIgnored()
+    {
+        using var f = new BoardFixture(hashLevel: 16);
+        f.Board.millis = 0.1f;
+        f.Play("h2e2");
+        Assert.True(f.Board.busy);
+        f.Shell.Host.Step(0.1);
+        Assert.Null(f.Board.childThread);
+        f.Shell.Host.Step(0.2);
+        Assert.NotNull(f.Board.childThread);
+        Assert.True(f.Board.childThread!.Join(TimeSpan.FromSeconds(10)));
+        f.Shell.Host.Step(0.02);
+        Assert.False(f.Board.busy);
+        Assert.Equal(3, f.Board.pos.mvList.Count);
+        Assert.Equal(0, f.Board.pos.sdPlayer);
+
+        f.Play("b0c2");
+        f.Shell.Host.Step(0.3);
+        Assert.True(f.Board.childThread!.Join(TimeSpan.FromSeconds(10)));
+        f.Board.Dispose();
+        f.Shell.Host.Step(0.02);
+        Assert.Equal(4, f.Board.pos.mvList.Count);
+    }
+
+    [Fact]
+    public void MovesCapturesAndChecksPlayTheirSounds()
+    {
+        using var f = new BoardFixture(fen: "5k3/9/9/9/9/9/9/4p4/4R4/3K5 w");
+        var played = new List<string>();
+        Game.App.Stage.inst.EffectsChannel!.OneShotPlayed += (clip, _) => played.Add(clip.Name);
+
+        f.PlayBoth("e1e2");
+        f.Shell.Settle(() => played.Count == 1, "the capture's sound");
+        f.PlayBoth("f9f8");
+        f.Shell.Settle(() => played.Count == 2, "the move's sound");
+        f.PlayBoth("e2f2");
+        f.Shell.Settle(() => played.Count == 3, "the check's sound");
+
+        Assert.Equal(["Chess_capture", "Chess_move", "Chess_check"], played);
+    }
+
+    private static string[] Cycle(string[] moves, int times) => [.. Enumerable.Repeat(moves, times).SelectMany(m => m)];
+}

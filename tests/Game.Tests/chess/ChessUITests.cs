@@ -1,0 +1,51 @@
+using Game.App;
+using Game.Chess;
+using Game.Tests.App;
+using Platform.Runtime;
+
+namespace Game.Tests.Chess;
+
+[Collection("static shell state")]
+public class ChessUITests
+{
+    private static readonly string[] ChessPackage =
+    [
+        "Assets/_Resources/UI/Chess_fui.bytes", "Assets/_Resources/UI/Chess_atlas0.png", "Assets/_Resources/UI/Chess_atlas1.png",
+    ];
+
+    public static TheoryData<string?, int, int> Books => new()
+    {
+        // No book at all: the game is played without one.
+        { null, 0, 1 },
+        // A malformed row is skipped with a warning naming its line; the good rows are kept.
+        { "43199338,26215,5\n43199338,x,1\n43199338,27335,3", 2, 1 },
+        { "43199338,26215,5\r\n43199338,27335,3", 2, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Books))]
+    public void TheScreenIsBuiltAndAGameStartsWhateverTheBook(string? book, int rows, int warnings)
+    {
+        using var content = new ContentFolder().CopyCommitted(ChessPackage);
+        if (book != null) content.Write(ChessUI.BOOK_ADDRESS, book);
+        using var shell = new ShellHost(content.Root, startMain: false);
+        PackageLoader.Init();
+        UILayerManager.instance.InitLayer();
+
+        var screen = new ChessUI(1, 1);
+        shell.Settle(() => screen.Board != null, "the board");
+
+        var board = screen.Board!;
+        Assert.Equal(rows, board.pos.BOOK_DAT.Count);
+        Assert.Equal(warnings, shell.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Text.Contains("book")));
+        Assert.Equal(0, board.pos.sdPlayer);
+        Assert.False(board.busy);
+        Assert.Equal((shell.Root.Width, shell.Root.Height), (screen.mainView!.Width, screen.mainView.Height));
+        Assert.Same(UILayerManager.instance.GetLayer(UILayer.Sprite), screen.mainView.Parent);
+
+        shell.Root.SetContentScaleFactor(1080, 1920);
+        shell.Host.SetHeadlessScreenSize(720, 1600);
+        shell.Host.Step(0.02);
+        Assert.Equal((shell.Root.Width, shell.Root.Height), (screen.mainView.Width, screen.mainView.Height));
+    }
+}
