@@ -130,6 +130,20 @@ public class JsEnvTests
     }
 
     [Fact]
+    public void A_type_is_registered_lazily_and_built_once_on_first_touch()
+    {
+        using var js = new ScriptFixture();
+        Assert.True(js.Env.IsBound(typeof(Platform.UI.UIGraph)));
+        Assert.False(js.Env.IsBuilt(typeof(Platform.UI.UIGraph)));
+
+        js.Run("var g = new CS.UIGraph();");
+
+        Assert.True(js.Env.IsBuilt(typeof(Platform.UI.UIGraph)));
+        Assert.True(js.Env.IsBuilt(typeof(Platform.UI.UIObject)));
+        Assert.True(js.Run("CS.UIGraph === g.constructor && Object.getPrototypeOf(CS.UIGraph.prototype) === CS.UIObject.prototype").AsBoolean());
+    }
+
+    [Fact]
     public void Scripts_reach_no_runtime_class_that_is_not_bound()
     {
         using var js = new ScriptFixture();
