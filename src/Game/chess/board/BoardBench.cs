@@ -93,6 +93,7 @@ public sealed class BoardBench(GameHost host, int turns = 14) : IFrameSystem
                 _replySeconds.DefaultIfEmpty(double.NaN).Average(), _replySeconds.DefaultIfEmpty(double.NaN).Max()),
             string.Format(ci, "  frames while waiting {0,8}", sorted.Length),
             string.Format(ci, "  frame time ms        mean {0:F2}  median {1:F2}  p99 {2:F2}  max {3:F2}", mean, Pick(0.5), Pick(0.99), sorted.LastOrDefault()),
+            string.Format(ci, "  collections          gen0 {0}  gen1 {1}  gen2 {2} (whole run)", GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)),
             string.Format(ci, "  frames over {0} ms    {1,8} ({2} while the worker searched)", HitchMilliseconds, _frameMs.Count(ms => ms > HitchMilliseconds), _hitchesWhileSearching));
     }
 }
