@@ -256,8 +256,14 @@ public sealed class JsEnv
 
     private void DeliverTasks()
     {
-        var done = _thens.Where(t => t.Task.IsCompleted).ToList();
-        _thens.RemoveAll(t => t.Task.IsCompleted);
+        // One pass, so a task that completes meanwhile is delivered on the next tick rather than dropped.
+        var done = new List<(Task Task, JsValue Fulfilled, JsValue Rejected)>();
+        for (int i = 0; i < _thens.Count; i++)
+        {
+            if (!_thens[i].Task.IsCompleted) continue;
+            done.Add(_thens[i]);
+            _thens.RemoveAt(i--);
+        }
         foreach (var (task, fulfilled, rejected) in done)
         {
             if (task.IsCompletedSuccessfully)
