@@ -597,8 +597,6 @@ declare namespace CS {
     static readonly Pi: Vector2;
     static readonly PositiveInfinity: Vector2;
     static readonly Tau: Vector2;
-    static readonly UnitX: Vector2;
-    static readonly UnitY: Vector2;
     X: number;
     Y: number;
     static readonly Zero: Vector2;

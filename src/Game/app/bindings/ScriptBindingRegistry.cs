@@ -36,7 +36,7 @@ public static class ScriptBindingRegistry
         (typeof(TimerService), ["Update"]),
         (typeof(TimerHandle), null),
         (typeof(Stage), ["Create"]),
-        (typeof(Vector2), null),
+        (typeof(Vector2), ["UnitX", "UnitY"]),
         (typeof(Color), null),
         (typeof(Time), null),
         (typeof(Log), ["AddSink", "RemoveSink", "ConsoleFallback"]),
