@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Platform.Content;
 using Platform.Runtime;
 using Platform.UI;
@@ -13,6 +14,10 @@ namespace Game.App.Bindings;
 public static class ScriptBindingRegistry
 {
     /// <summary>Outside types bound from their public members; members engine code drives itself are left out.</summary>
+    // The unit-axis constants are left out (declared first: the table below reads it): scripts build vectors from their components.
+    private static readonly string[] VectorUnits =
+        [.. typeof(Vector2).GetMembers(BindingFlags.Public | BindingFlags.Static).Select(m => m.Name).Where(n => n.StartsWith("Unit", StringComparison.Ordinal))];
+
     private static readonly (Type Type, string[]? Except)[] PlatformTypes =
     [
         (typeof(UIObject), null),
@@ -36,7 +41,7 @@ public static class ScriptBindingRegistry
         (typeof(TimerService), ["Update"]),
         (typeof(TimerHandle), null),
         (typeof(Stage), ["Create"]),
-        (typeof(Vector2), ["UnitX", "UnitY"]),
+        (typeof(Vector2), VectorUnits),
         (typeof(Color), null),
         (typeof(Time), null),
         (typeof(Log), ["AddSink", "RemoveSink", "ConsoleFallback"]),
