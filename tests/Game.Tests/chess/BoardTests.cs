@@ -244,5 +244,27 @@ public class BoardTests
         Assert.Equal(["Chess_capture", "Chess_move", "Chess_check"], played);
     }
 
+    [Fact]
+    public void ASearchThatRunsPastTheHardLimitIsStoppedAndItsBestMovePlayed()
+    {
+        using var f = new BoardFixture(hashLevel: 16, fen: "rnbakabnr/9/1c5c1/p1p1p1p1p/9/9/P1P1P1P1P/1C5C1/9/RNBAKABNR w");
+        f.Board.millis = 1000f;
+        f.Board.hardLimit = 0.5f;
+        f.Play("b0c2");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        f.Shell.Advance(0.3, 0.05);
+        Assert.True(f.Board.childThread is { IsAlive: true });
+        // The fake clock runs ahead of the real one: give the search real time for its first iterations.
+        Thread.Sleep(300);
+        f.Shell.Advance(0.5, 0.05);
+        Assert.True(f.Board.childThread!.Join(TimeSpan.FromSeconds(20)));
+        f.Shell.Host.Step(0.02);
+
+        Assert.Equal(3, f.Board.pos.mvList.Count);
+        Assert.False(f.Board.busy);
+        Assert.Contains(f.Shell.Log.Entries, e => e.Text.Contains("has thought for"));
+        Assert.True(clock.Elapsed.TotalSeconds < 20);
+    }
+
     private static string[] Cycle(string[] moves, int times) => [.. Enumerable.Repeat(moves, times).SelectMany(m => m)];
 }

@@ -31,6 +31,13 @@ public sealed class Board : IDisposable
     public const int THINKING_TOP = 561;
     public const int MAX_STEP = 8;
 
+    /// <summary>
+    /// Seconds after which a search still running is told to stop. The deepening reads its clock only between
+    /// iterations, and in rare positions (long chains of checks) one iteration runs for a minute; the player must
+    /// not wait that long. Far above the usual 1–3 s, so ordinary searches are never cut.
+    /// </summary>
+    public const float HARD_LIMIT = 6.0f;
+
     public const string PACKAGE = "Chess";
     public const string START_FEN = "rnbakabnr/9/1c5c1/p1p1p1p1p/9/9/P1P1P1P1P/1C5C1/9/RNBAKABNR w";
     private const string INITIAL_FEN = "rnbakabnr/9/1c5c1/p1p1p1p1p/9/9/P1P1P1P1P/1C5C1/9/RNBAKABNR w - - 0 1";
@@ -43,6 +50,7 @@ public sealed class Board : IDisposable
     public int sqSelected;
     public int mvLast;
     public float millis;
+    public float hardLimit = HARD_LIMIT;
     public int computer;
     public int result;
     public bool busy;
@@ -330,12 +338,25 @@ public sealed class Board : IDisposable
         if (_disposed) return;
         // The worker must not touch UI objects, so it gets the timer service now, on the main thread.
         _workerTimers = Timers();
+        var engine = search;
+        int turn = ++_turn;
+        if (engine != null)
+        {
+            engine.stopRequested = false;
+            _workerTimers?.Add(hardLimit, () =>
+            {
+                if (turn != _turn || !busy || childThread is not { IsAlive: true }) return;
+                Debuger.LogWarning($"the computer has thought for {hardLimit} s; it plays its best move so far");
+                engine.stopRequested = true;
+            });
+        }
         // Below the main thread, so drawing keeps its frame rate while the search uses what is left.
         childThread = new Thread(childRef) { IsBackground = true, Name = "chess search", Priority = ThreadPriority.BelowNormal };
         childThread.Start();
     }
 
     private TimerService? _workerTimers;
+    private int _turn;
 
     public void ThreadTest1()
     {
