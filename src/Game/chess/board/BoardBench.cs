@@ -20,6 +20,7 @@ public sealed class BoardBench(GameHost host, int turns = 14) : IFrameSystem
     private readonly List<double> _frameMs = [];
     private readonly List<double> _replySeconds = [];
     private int _hitchesWhileSearching;
+    private readonly List<string> _hitchAt = [];
     private double _last = double.NaN;
     private double _movedAt;
     private int _played;
@@ -31,7 +32,11 @@ public sealed class BoardBench(GameHost host, int turns = 14) : IFrameSystem
         if (_waiting && !double.IsNaN(_last))
         {
             _frameMs.Add(now - _last);
-            if (now - _last > HitchMilliseconds && ChessUI.Current?.Board?.childThread is { IsAlive: true }) _hitchesWhileSearching++;
+            if (now - _last > HitchMilliseconds)
+            {
+                if (ChessUI.Current?.Board?.childThread is { IsAlive: true }) _hitchesWhileSearching++;
+                _hitchAt.Add(string.Format(CultureInfo.InvariantCulture, "turn {0} at {1:F2} s ({2:F1} ms)", _played, (now - _movedAt) / 1000, now - _last));
+            }
         }
         _last = now;
 
@@ -94,6 +99,7 @@ public sealed class BoardBench(GameHost host, int turns = 14) : IFrameSystem
             string.Format(ci, "  frames while waiting {0,8}", sorted.Length),
             string.Format(ci, "  frame time ms        mean {0:F2}  median {1:F2}  p99 {2:F2}  max {3:F2}", mean, Pick(0.5), Pick(0.99), sorted.LastOrDefault()),
             string.Format(ci, "  collections          gen0 {0}  gen1 {1}  gen2 {2} (whole run)", GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)),
-            string.Format(ci, "  frames over {0} ms    {1,8} ({2} while the worker searched)", HitchMilliseconds, _frameMs.Count(ms => ms > HitchMilliseconds), _hitchesWhileSearching));
+            string.Format(ci, "  frames over {0} ms    {1,8} ({2} while the worker searched)", HitchMilliseconds, _frameMs.Count(ms => ms > HitchMilliseconds), _hitchesWhileSearching),
+            "  hitches              " + (_hitchAt.Count == 0 ? "none" : string.Join("; ", _hitchAt)));
     }
 }
