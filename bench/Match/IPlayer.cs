@@ -9,4 +9,7 @@ public interface IPlayer : IDisposable
 
     /// <summary>The move for the position after <paramref name="moves"/> (ICCS) from the start position; null for no move or no answer in time.</summary>
     string? Think(IReadOnlyList<string> moves);
+
+    /// <summary>Why the last <see cref="Think"/> gave no move.</summary>
+    string Silence { get; }
 }

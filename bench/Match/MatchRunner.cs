@@ -85,7 +85,7 @@ public sealed class MatchRunner(int games, int maxPlies, Func<IPlayer> ours, Fun
                 ruling = new Ruling(referee.SideToMove == 0 ? Outcome.BlackWins : Outcome.RedWins, $"{player.Name} failed");
                 break;
             }
-            ruling = referee.Play(move);
+            ruling = referee.Play(move, move is null ? player.Silence : "");
         }
         return new GameResult(n, oursIsRed, opening, [.. referee.Moves], ruling);
     }

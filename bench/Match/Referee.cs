@@ -34,13 +34,13 @@ public sealed class Referee(int maxPlies)
     public static string PositionCommand(IReadOnlyList<string> moves) =>
         $"position fen {StartFen} - - 0 1" + (moves.Count > 0 ? " moves " + string.Join(' ', moves) : "");
 
-    /// <summary>Plays the side to move's answer (ICCS, or null for none); the ruling when that ends the game, else null.</summary>
-    public Ruling? Play(string? text)
+    /// <summary>Plays the side to move's answer (ICCS, or null for none, <paramref name="silence"/> saying why); the ruling when that ends the game, else null.</summary>
+    public Ruling? Play(string? text, string silence = "")
     {
         var mover = pos.sdPlayer;
         if (text is null)
         {
-            return Loss(mover, "no move");
+            return Loss(mover, silence.Length > 0 ? $"no move ({silence})" : "no move");
         }
         var mv = MoveText.Parse(text, MoveText.IccsRankBase);
         if (mv == 0 || !pos.legalMove(mv) || !pos.makeMove(mv))

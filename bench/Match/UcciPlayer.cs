@@ -23,6 +23,8 @@ public sealed class UcciPlayer : IPlayer
 
     public string Name { get; }
 
+    public string Silence { get; private set; } = "";
+
     public void NewGame()
     {
         engine.Send("isready");
@@ -37,6 +39,7 @@ public sealed class UcciPlayer : IPlayer
         {
             if (line.StartsWith("nobestmove", StringComparison.Ordinal))
             {
+                Silence = "nobestmove";
                 return null;
             }
             if (line.StartsWith("bestmove ", StringComparison.Ordinal))
@@ -44,6 +47,7 @@ public sealed class UcciPlayer : IPlayer
                 return line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1];
             }
         }
+        Silence = $"no answer within {answerLimit.TotalSeconds:F0} s";
         Abandon();
         return null;
     }

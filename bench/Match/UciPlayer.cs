@@ -30,6 +30,8 @@ public sealed class UciPlayer : IPlayer
 
     public string Name { get; }
 
+    public string Silence { get; private set; } = "";
+
     public void NewGame()
     {
         engine.Send("ucinewgame");
@@ -47,9 +49,11 @@ public sealed class UciPlayer : IPlayer
             if (line.StartsWith("bestmove ", StringComparison.Ordinal))
             {
                 var mv = MoveText.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], MoveText.UciRankBase);
+                Silence = line;
                 return mv == 0 ? null : MoveText.Format(mv, MoveText.IccsRankBase);
             }
         }
+        Silence = $"no answer within {answerLimit.TotalSeconds:F0} s";
         Abandon();
         return null;
     }
