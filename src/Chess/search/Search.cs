@@ -28,6 +28,12 @@ public sealed partial class Search
     /// <summary>Maximum distance from the root; also the game's depth request.</summary>
     public const int LIMIT_DEPTH = 64;
 
+    /// <summary>
+    /// Seconds after which the game's callers stop a search that is still running (<see cref="stopRequested"/>).
+    /// The deepening reads its clock only between iterations, and in rare positions one iteration runs for a minute.
+    /// </summary>
+    public const float HARD_LIMIT_SECONDS = 6.0f;
+
     /// <summary>Depth reduction of the null-move search.</summary>
     public const int NULL_DEPTH = 2;
 

@@ -51,7 +51,8 @@ internal sealed record GoRequest(int Depth, float SoftLimitSeconds, double? Hard
         {
             return new GoRequest(d, float.MaxValue, null, false);
         }
-        return new GoRequest(Search.LIMIT_DEPTH, 1.0f, null, true);
+        // The game's own setting, with the game's guard against an iteration that runs on for a minute.
+        return new GoRequest(Search.LIMIT_DEPTH, 1.0f, Search.HARD_LIMIT_SECONDS, true);
     }
 
     private static int ParseInt(string[] words, int at, int min, int max)

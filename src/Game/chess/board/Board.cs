@@ -36,7 +36,7 @@ public sealed class Board : IDisposable
     /// iterations, and in rare positions (long chains of checks) one iteration runs for a minute; the player must
     /// not wait that long. Far above the usual 1–3 s, so ordinary searches are never cut.
     /// </summary>
-    public const float HARD_LIMIT = 6.0f;
+    public const float HARD_LIMIT = Search.HARD_LIMIT_SECONDS;
 
     public const string PACKAGE = "Chess";
     public const string START_FEN = "rnbakabnr/9/1c5c1/p1p1p1p1p/9/9/P1P1P1P1P/1C5C1/9/RNBAKABNR w";
