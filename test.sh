@@ -21,4 +21,11 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build XiangqiGame.slnx -c Release -warnaserror -v q -nologo
 dotnet format XiangqiGame.slnx --verify-no-changes --no-restore -v q
 dotnet run --project tools/CatalogBuilder -c Release --no-build -- check
-dotnet test XiangqiGame.slnx -c Release --no-build -v q --nologo
+log=$(mktemp)
+trap 'rm -f "$log"' EXIT
+status=0
+dotnet test XiangqiGame.slnx -c Release --no-build -v q --nologo 2>&1 | tee "$log" || status=$?
+# One closing line over every test project.
+awk '/^(Passed|Failed)!/ { for (i = 1; i <= NF; i++) { gsub(",", "", $(i+1)); if ($i == "Passed:") p += $(i+1); if ($i == "Failed:") f += $(i+1); if ($i == "Skipped:") s += $(i+1) } }
+     END { printf "tests: %d passed, %d failed, %d skipped\n", p, f, s }' "$log"
+exit $status
