@@ -34,7 +34,7 @@ public sealed class Board : IDisposable
     /// <summary>
     /// Seconds after which a search still running is told to stop. The deepening reads its clock only between
     /// iterations, and in rare positions (long chains of checks) one iteration runs for a minute; the player must
-    /// not wait that long. Far above the usual 1–3 s, so ordinary searches are never cut.
+    /// not wait that long. Far above the usual 1–4 s, so most searches end on their own.
     /// </summary>
     public const float HARD_LIMIT = Search.HARD_LIMIT_SECONDS;
 
