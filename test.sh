@@ -18,6 +18,10 @@ if [ ${#need[@]} -gt 0 ]; then
 fi
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+# The scripts' compiler, so a test can check the committed JavaScript against its TypeScript sources.
+if command -v npm >/dev/null 2>&1 && [ ! -x scripts/node_modules/typescript/bin/tsc ]; then
+  (cd scripts && npm ci --silent --no-audit --no-fund) || echo "warning: npm ci failed; the compiled-scripts test will be skipped" >&2
+fi
 dotnet build XiangqiGame.slnx -c Release -warnaserror -v q -nologo
 dotnet format XiangqiGame.slnx --verify-no-changes --no-restore -v q
 dotnet run --project tools/CatalogBuilder -c Release --no-build -- check
