@@ -54,18 +54,10 @@ public sealed class UciPlayer : IPlayer
             }
         }
         Silence = $"no answer within {answerLimit.TotalSeconds:F0} s";
-        Abandon();
+        engine.StopAndDrain();
         return null;
     }
 
-    // A late answer must not be taken for the answer to the next position.
-    void Abandon()
-    {
-        engine.Send("stop");
-        while (engine.Receive(TimeSpan.FromSeconds(5)) is { } line && !line.Contains("bestmove", StringComparison.Ordinal))
-        {
-        }
-    }
 
     public void Dispose() => engine.Dispose();
 }

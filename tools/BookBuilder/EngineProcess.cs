@@ -73,6 +73,15 @@ public sealed class EngineProcess : IDisposable
         }
     }
 
+    /// <summary>Stops a search that overran and reads away its answer, so a late "bestmove" is not taken for the next one.</summary>
+    public void StopAndDrain()
+    {
+        Send("stop");
+        while (Receive(TimeSpan.FromSeconds(5)) is { } line && !line.Contains("bestmove", StringComparison.Ordinal))
+        {
+        }
+    }
+
     public void Dispose()
     {
         try
