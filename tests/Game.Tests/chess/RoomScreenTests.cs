@@ -83,6 +83,30 @@ public class RoomScreenTests
         Assert.True(room.IsPlayerTurn);
     }
 
+    [Fact]
+    public void AFinishedGameLeftIsNotOfferedToContinueAndTheNextEntryBeginsAfresh()
+    {
+        using var shell = new ShellHost(startMain: false);
+        var room = OpenRoom(shell, out var board);
+        var screen = ChessUI.Current!;
+        var session = ChessSession.For(shell.Host);
+        board.addMove(Iccs.textToMove("h2e2"), false);
+        room.Leave();
+        Assert.True(session.CanContinue);
+
+        ChessUI.Enter();
+        Assert.Same(screen, ChessUI.Current);
+        room.Resign();
+        room.Leave();
+
+        Assert.False(session.CanContinue);
+        Assert.False(session.RequestContinue());
+        ChessUI.Enter();
+        Assert.NotSame(screen, ChessUI.Current);
+        Assert.True(screen.mainView!.IsDisposed);
+        ChessUI.Current!.Dispose();
+    }
+
     private static BoardRoom OpenRoom(ShellHost shell, out Board board)
     {
         PackageLoader.Init();

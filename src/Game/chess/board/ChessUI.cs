@@ -79,6 +79,12 @@ public sealed class ChessUI
     /// <summary>Whether the player has left this screen for the menus, its game kept.</summary>
     public bool IsAway { get; private set; }
 
+    /// <summary>
+    /// Whether this screen was left with a game still to play: a finished game is over, not kept, so the home
+    /// screen offers no 继续对局 for it and the next entry begins afresh.
+    /// </summary>
+    public bool HoldsGameInProgress => IsAway && mainView is { IsDisposed: false } && Board is not { game.IsOver: true };
+
     /// <summary>Enters the chess game: the screen the player left comes back with its game, or a new one is built.</summary>
     public static void Enter()
     {
@@ -94,7 +100,7 @@ public sealed class ChessUI
     {
         if (Current is { IsAway: true, mainView.IsDisposed: false } kept)
         {
-            if (start.ResumeKept)
+            if (start.ResumeKept && kept.HoldsGameInProgress)
             {
                 kept.Resume();
                 return;

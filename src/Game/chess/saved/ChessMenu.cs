@@ -50,7 +50,7 @@ public static class ChessMenu
     {
         get
         {
-            if (ChessUI.Current is { IsAway: true, Board: { } board }) return Describe(board.level, board.playerSide, board.game.MoveCount);
+            if (ChessUI.Current is { HoldsGameInProgress: true, Board: { } board }) return Describe(board.level, board.playerSide, board.game.MoveCount);
             return Session.LoadSaved() is { } saved ? Describe(saved.Level, saved.PlayerSide, saved.Moves.Count) : "";
         }
     }

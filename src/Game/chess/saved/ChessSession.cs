@@ -65,7 +65,7 @@ public sealed class ChessSession
     /// </summary>
     public bool RequestContinue()
     {
-        if (ChessUI.Current is { IsAway: true, mainView.IsDisposed: false })
+        if (ChessUI.Current is { HoldsGameInProgress: true })
         {
             _pending = GameStart.Default;
             return true;
@@ -76,7 +76,7 @@ public sealed class ChessSession
     }
 
     /// <summary>Whether there is a game to continue: a screen left with its game, or a readable saved game.</summary>
-    public bool CanContinue => ChessUI.Current is { IsAway: true, mainView.IsDisposed: false } || LoadSaved() != null;
+    public bool CanContinue => ChessUI.Current is { HoldsGameInProgress: true } || LoadSaved() != null;
 
     /// <summary>The saved game, checked move by move; a damaged one is set aside and gives null.</summary>
     public SavedGame? LoadSaved()
