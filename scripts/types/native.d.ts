@@ -73,6 +73,7 @@ declare namespace CS {
     static Stats(index: number, side: string): number[];
     static ThinksLong(index: number): boolean;
     static readonly CanContinue: boolean;
+    static ChineseRecords: boolean;
     static readonly ContinueText: string;
     static readonly LastSide: string;
     static LevelIndex: number;

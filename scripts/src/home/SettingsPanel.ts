@@ -1,5 +1,5 @@
-// The settings panel over the home screen: sound, music and vibration switches (kept across runs by the stage),
-// the privacy policy and the user agreement.
+// The settings panel over the home screen: sound, music and vibration switches (kept across runs by the stage), the
+// notation of saved games (中文记谱: Chinese instead of ICCS), the privacy policy and the user agreement.
 import { HOME_PACKAGE, Layer, child, create, fillRoot, layer, onClick } from "../util/Ui.js";
 
 const OFF = 0;
@@ -25,6 +25,8 @@ export function openSettings(): void {
       stage.ShakeOff();
     }
   });
+
+  bindSwitch(child(panel, "recordsRow/records"), () => CS.ChessMenu.ChineseRecords, (on) => (CS.ChessMenu.ChineseRecords = on));
 
   onClick(child(panel, "btnPrivacy"), () => CS.SDKManager.ShowPrivacy());
   onClick(child(panel, "btnAgree"), () => CS.SDKManager.ShowUserAgree());

@@ -10,7 +10,7 @@ public class HomeScreenTests
     // The shell's window is 540 × 960 for a design width of 1080: half scale.
     private const float Scale = 0.5f;
 
-    private static UIComponent WaitForHome(ShellHost shell)
+    internal static UIComponent WaitForHome(ShellHost shell)
     {
         var main = shell.Main!;
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -30,7 +30,7 @@ public class HomeScreenTests
         shell.Host.Step(0.05);
     }
 
-    private static void TapCentre(ShellHost shell, UIObject obj)
+    internal static void TapCentre(ShellHost shell, UIObject obj)
     {
         var (x, y) = obj.LocalToRoot(obj.Width / 2, obj.Height / 2);
         Tap(shell, x, y);

@@ -6,17 +6,17 @@ namespace ContentBuilder.Packages;
 
 /// <summary>
 /// "Home": the menu the scripts show after start-up. "HomeUI" fills the screen: the title, the buttons "btnStart"
-/// and "btnSettings" and the line "version". "Settings" is a full-screen overlay with the switches "sound", "music"
-/// and "shake" (each a "Switch": controller "state", page 0 off, page 1 on), the buttons "btnPrivacy",
-/// "btnAgree" and "btnClose".
+/// and "btnSettings" and the line "version". "Settings" is a full-screen overlay with the switches "sound", "music",
+/// "shake" and "records" (Chinese notation in saved games; each a "Switch": controller "state", page 0 off, page 1
+/// on), the buttons "btnPrivacy", "btnAgree" and "btnClose".
 /// </summary>
 public static class HomePackage
 {
     public const string Name = "Home";
     private const int PanelWidth = 800;
-    private const int PanelHeight = 1040;
+    private const int PanelHeight = 1160;
     private const int PanelX = (1080 - PanelWidth) / 2;
-    private const int PanelY = 400;
+    private const int PanelY = 360;
 
     public static PackageDefinition Define()
     {
@@ -68,9 +68,10 @@ public static class HomePackage
             Row("音效", "sound", PanelY + 220),
             Row("音乐", "music", PanelY + 350),
             Row("振动", "shake", PanelY + 480),
-            Titled(Instance("btnPrivacy", "Button", PanelX + 80, PanelY + 650), "隐私政策"),
-            Titled(Instance("btnAgree", "Button", PanelX + PanelWidth - 80 - 300, PanelY + 650), "用户协议"),
-            Titled(Instance("btnClose", "Button", (1080 - 300) / 2, PanelY + 830), "返回"),
+            Row("中文记谱", "records", PanelY + 610),
+            Titled(Instance("btnPrivacy", "Button", PanelX + 80, PanelY + 780), "隐私政策"),
+            Titled(Instance("btnAgree", "Button", PanelX + PanelWidth - 80 - 300, PanelY + 780), "用户协议"),
+            Titled(Instance("btnClose", "Button", (1080 - 300) / 2, PanelY + 950), "返回"),
         ]);
         return package;
     }

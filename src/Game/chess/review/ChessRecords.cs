@@ -1,5 +1,6 @@
 using Game.App;
 using Game.Scripts.Model.Chess;
+using Platform.Runtime;
 
 namespace Game.Chess;
 
@@ -7,8 +8,12 @@ namespace Game.Chess;
 /// Where the game's records go: every finished game into "games" of the data folder, exports into "exports".
 /// Saving never stops a game: a folder that cannot be written is logged and the game goes on.
 /// </summary>
-public sealed class ChessRecords(string dataDir, Func<DateTime>? clock = null)
+/// <param name="prefs">Where the notation of saved games is kept between runs; without, it lasts as long as this.</param>
+public sealed class ChessRecords(string dataDir, Func<DateTime>? clock = null, Preferences? prefs = null)
 {
+    /// <summary>The preference that is 1 when saved games write their moves in Chinese notation.</summary>
+    public const string ChineseKey = "records.chinese";
+
     public const string PLAYER = "玩家";
     public const string COMPUTER = "电脑";
     public const string EVENT = "人机对局";
@@ -19,8 +24,18 @@ public sealed class ChessRecords(string dataDir, Func<DateTime>? clock = null)
 
     public GameArchive Exports { get; } = new(Path.Combine(dataDir, "exports"));
 
-    /// <summary>How saved games write their moves; exports choose for themselves.</summary>
-    public PgnFormat Format { get; set; } = PgnFormat.Iccs;
+    private PgnFormat _format = prefs?.GetInt(ChineseKey) == 1 ? PgnFormat.Chinese : PgnFormat.Iccs;
+
+    /// <summary>How saved games write their moves (ICCS unless the player chose Chinese); exports choose for themselves.</summary>
+    public PgnFormat Format
+    {
+        get => _format;
+        set
+        {
+            _format = value;
+            prefs?.SetInt(ChineseKey, value == PgnFormat.Chinese ? 1 : 0);
+        }
+    }
 
     /// <summary>The game's record with the roster of a game where the computer plays side <paramref name="computer"/>.</summary>
     public GameRecord Record(ChessGame game, int computer) =>

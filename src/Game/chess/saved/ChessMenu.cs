@@ -30,6 +30,18 @@ public static class ChessMenu
     /// <summary>Whether the level at <paramref name="index"/> may think longer than usual.</summary>
     public static bool ThinksLong(int index) => index >= 0 && index < Level.All.Count && Level.All[index].ThinksLong;
 
+    /// <summary>Whether finished games are saved with their moves in Chinese notation instead of ICCS (kept across runs).</summary>
+    public static bool ChineseRecords
+    {
+        get => ChessUI.Records?.Format == PgnFormat.Chinese;
+        set
+        {
+            if (ChessUI.Records is not { } records) return;
+            records.Format = value ? PgnFormat.Chinese : PgnFormat.Iccs;
+            Debuger.Log($"records in {(value ? "Chinese" : "ICCS")} notation");
+        }
+    }
+
     /// <summary>The side the player chose last: "red" or "black".</summary>
     public static string LastSide => Session.LastSide == 1 ? "black" : "red";
 

@@ -1,8 +1,8 @@
 "use strict";
 Object.defineProperty(exports, "__esModule", { value: true });
 exports.openSettings = openSettings;
-// The settings panel over the home screen: sound, music and vibration switches (kept across runs by the stage),
-// the privacy policy and the user agreement.
+// The settings panel over the home screen: sound, music and vibration switches (kept across runs by the stage), the
+// notation of saved games (中文记谱: Chinese instead of ICCS), the privacy policy and the user agreement.
 const Ui_js_1 = require("../util/Ui.js");
 const OFF = 0;
 const ON = 1;
@@ -26,6 +26,7 @@ function openSettings() {
             stage.ShakeOff();
         }
     });
+    bindSwitch((0, Ui_js_1.child)(panel, "recordsRow/records"), () => CS.ChessMenu.ChineseRecords, (on) => (CS.ChessMenu.ChineseRecords = on));
     (0, Ui_js_1.onClick)((0, Ui_js_1.child)(panel, "btnPrivacy"), () => CS.SDKManager.ShowPrivacy());
     (0, Ui_js_1.onClick)((0, Ui_js_1.child)(panel, "btnAgree"), () => CS.SDKManager.ShowUserAgree());
     (0, Ui_js_1.onClick)((0, Ui_js_1.child)(panel, "btnClose"), () => {

@@ -1,0 +1,55 @@
+using Game.App;
+using Game.Chess;
+using Game.Scripts.Model.Chess;
+using Game.Tests.App;
+using Platform.UI;
+
+namespace Game.Tests.Chess;
+
+/// <summary>The settings' 中文记谱: the notation finished games are saved in, chosen by the player and kept across runs.</summary>
+[Collection("static shell state")]
+public sealed class RecordNotationTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("xq-notation-").FullName;
+
+    public void Dispose()
+    {
+        ChessUI.Records = null;
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void TheSwitchSavesTheNextGamesInChineseAndTheChoiceOutlivesTheRun()
+    {
+        using var shell = new ShellHost(packages: "Home");
+        ChessUI.Records = new ChessRecords(_dir, prefs: shell.Host.Prefs);
+        var home = HomeScreenTests.WaitForHome(shell);
+        HomeScreenTests.TapCentre(shell, home.GetChild("btnSettings")!);
+        var settings = (UIComponent)UILayerManager.instance.GetLayer(UILayer.Window).Children.Single();
+        var row = (UIComponent)settings.GetChild("recordsRow")!;
+        var toggle = (UIComponent)row.GetChild("records")!;
+        Assert.Equal("中文记谱", ((UITextField)row.GetChild("label")!).Text);
+        Assert.Equal(0, toggle.GetController("state")!.SelectedIndex);
+        Assert.Equal(PgnFormat.Iccs, ChessUI.Records.Format);
+
+        HomeScreenTests.TapCentre(shell, toggle);
+
+        Assert.Equal(1, toggle.GetController("state")!.SelectedIndex);
+        Assert.Equal(1, shell.Host.Prefs.GetInt(ChessRecords.ChineseKey));
+        var game = new ChessGame();
+        foreach (var mv in new[] { "h2e2", "h9g7" }) Assert.True(game.Play(Iccs.textToMove(mv)));
+        game.Resign(0);
+        var text = File.ReadAllText(ChessUI.Records.SaveFinished(game, computer: 1)!);
+        Assert.Contains("[Format \"Chinese\"]", text);
+        Assert.Contains("炮二平五", text);
+        var (record, error) = PgnReader.Read(text);
+        Assert.Null(error);
+        Assert.Equal(game.Moves, record!.Moves);
+
+        // The next run reads the choice from the preferences; switched off, games are ICCS again.
+        var nextRun = new ChessRecords(_dir, prefs: shell.Host.Prefs);
+        Assert.Equal(PgnFormat.Chinese, nextRun.Format);
+        HomeScreenTests.TapCentre(shell, toggle);
+        Assert.Equal((0, PgnFormat.Iccs), (shell.Host.Prefs.GetInt(ChessRecords.ChineseKey), ChessUI.Records.Format));
+    }
+}
