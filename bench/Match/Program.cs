@@ -14,11 +14,13 @@ var parallel = new Option<int>("--parallel") { Description = "games played at th
 var maxPlies = new Option<int>("--max-plies") { Description = "plies after which a game is a draw", DefaultValueFactory = _ => 300 };
 var xqengine = new Option<string>("--xqengine") { Description = "path of xqengine", DefaultValueFactory = _ => "src/EngineCli/bin/Release/net10.0/xqengine" };
 var clock = new Option<string?>("--uci-clock") { Description = "play xqengine over UCI on this clock instead, e.g. \"1+0.1\" (seconds + seconds per move)" };
+var level = new Option<string?>("--level") { Description = "play xqengine over UCI at this level's own setting (a bare go, as the game plays it), e.g. 大师" };
+var vsLevel = new Option<string?>("--vs-level") { Description = "play a second xqengine over UCI at this level instead of fairy-stockfish" };
 var fairy = new Option<string>("--fairy") { Description = "path of fairy-stockfish", DefaultValueFactory = _ => EngineLocator.Find("fairy-stockfish") };
 
 var root = new RootCommand("Plays xqengine against fairy-stockfish (or against itself) and prints the results.")
 {
-    games, skill, movetime, depth, go, ucci, vsGo, vsUcci, parallel, maxPlies, xqengine, fairy, clock,
+    games, skill, movetime, depth, go, ucci, vsGo, vsUcci, parallel, maxPlies, xqengine, fairy, clock, level, vsLevel,
 };
 root.SetAction(result =>
 {
@@ -42,9 +44,17 @@ root.SetAction(result =>
         Console.Error.WriteLine("--depth must be 0 or more");
         return 2;
     }
+    string? ourLevel = result.GetValue(level), theirLevel = result.GetValue(vsLevel);
+    // A level is sent as an option's value: one line of its own, nothing more.
+    if (new[] { ourLevel, theirLevel }.FirstOrDefault(l => l != null && (l.Length == 0 || l.Any(char.IsControl))) is { } badLevel)
+    {
+        Console.Error.WriteLine($"--level and --vs-level take a level's name or 0..3, not \"{badLevel}\"");
+        return 2;
+    }
     var path = result.GetRequiredValue(xqengine);
     var limit = TimeSpan.FromSeconds(60);
-    Func<IPlayer> opponent = theirGo is null
+    Func<IPlayer> opponent = theirLevel is not null ? () => XqUciPlayer.AtLevel(path, theirLevel, limit)
+        : theirGo is null
         ? () => new UciPlayer(result.GetRequiredValue(fairy), result.GetValue(skill), result.GetValue(movetime), result.GetValue(depth), limit)
         : () => new UcciPlayer(path, theirGo, theirSetup, limit);
     Func<IPlayer> ours = () => new UcciPlayer(path, goCommand, setup, limit);
@@ -57,12 +67,18 @@ root.SetAction(result =>
             Console.Error.WriteLine("--uci-clock must be <seconds>+<seconds per move>, for example 1+0.1");
             return 2;
         }
-        ours = () => new ClockedUciPlayer(path, start, increment, limit);
+        ours = () => XqUciPlayer.OnClock(path, start, increment, limit);
         goCommand = $"uci, clock {clockText}";
+    }
+    else if (ourLevel is not null)
+    {
+        ours = () => XqUciPlayer.AtLevel(path, ourLevel, limit);
+        goCommand = $"uci, level {ourLevel}";
     }
     var runner = new MatchRunner(count, result.GetValue(maxPlies), ours, opponent);
     var ourName = Describe(goCommand, setup);
-    var theirName = theirGo is null
+    var theirName = theirLevel is not null ? $"xqengine (uci, level {theirLevel})"
+        : theirGo is null
         ? $"fairy-stockfish skill {result.GetValue(skill)}, " + (result.GetValue(depth) > 0 ? $"depth {result.GetValue(depth)}" : $"movetime {result.GetValue(movetime)} ms")
         : Describe(theirGo, theirSetup);
     try

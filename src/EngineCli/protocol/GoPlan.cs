@@ -19,9 +19,15 @@ internal sealed record GoPlan(int Depth, float SoftSeconds, float HardSeconds, b
     /// <summary>Kept back from every clock for the time the answer takes to reach the peer.</summary>
     private const double LAG_SECONDS = 0.1;
 
-    /// <summary>The game's own setting: its depth and time, with its guard against an iteration that runs on.</summary>
-    public static GoPlan GameSetting(int depth = Search.LIMIT_DEPTH, float seconds = 1.0f) =>
-        new(depth, seconds, Math.Max(Search.HARD_LIMIT_SECONDS, 2 * seconds), false);
+    /// <summary>
+    /// A level's own setting, as the game's board runs it: its time, its depth (or less), and the same guard against
+    /// an iteration that runs on. Without a level, the game's own setting.
+    /// </summary>
+    public static GoPlan GameSetting(Level? level = null, int? depth = null)
+    {
+        var at = level ?? Level.Default;
+        return new(Math.Min(depth ?? at.Depth, at.Depth), at.Seconds, at.HardLimitSeconds, false);
+    }
 
     /// <summary>To a depth, however long that takes (the peer can stop it).</summary>
     public static GoPlan ToDepth(int depth) => new(depth, float.MaxValue, 0, true);

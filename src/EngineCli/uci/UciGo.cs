@@ -67,6 +67,6 @@ internal static class UciGo
         {
             throw new CommandException($"go: the side to move has no clock ({(sideToMove == 0 ? "wtime" : "btime")})");
         }
-        return depth != null ? GoPlan.ToDepth(deepest) : GoPlan.GameSetting(level.Depth, level.Seconds);
+        return depth != null ? GoPlan.ToDepth(deepest) : GoPlan.GameSetting(level);
     }
 }

@@ -113,7 +113,7 @@ internal sealed partial class XBoardClock
             double left = Math.Max(0, ownSeconds ?? baseSeconds);
             return GoPlan.ForClock(left, incrementSeconds, movesToGo, depth);
         }
-        return GoPlan.GameSetting(depth, level.Seconds);
+        return GoPlan.GameSetting(level, depth);
     }
 
     /// <summary>Seconds in MIN or MIN:SEC (either may have a fraction); characters after it are ignored, as the protocol asks.</summary>

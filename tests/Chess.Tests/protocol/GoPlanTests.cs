@@ -24,6 +24,20 @@ public class GoPlanTests
         Assert.True(float.IsFinite(plan.SoftSeconds));
     }
 
+    /// <summary>A bare go at a level is exactly what the board runs at it, the stop after a long iteration included.</summary>
+    [Theory]
+    [InlineData("入门", 1, 1.0, 6.0)]
+    [InlineData("业余", 3, 1.0, 6.0)]
+    [InlineData("专业", Search.LIMIT_DEPTH, 1.0, 6.0)]
+    [InlineData("大师", Search.LIMIT_DEPTH, 3.0, 8.0)]
+    public void ABareGo_IsTheLevelsOwnSetting(string name, int depth, float seconds, float hard)
+    {
+        var level = Level.Find(name)!;
+        var plan = Game.EngineCli.Uci.UciGo.Parse(["go"], 0, level);
+        Assert.Equal((depth, seconds, hard, false), (plan.Depth, plan.SoftSeconds, plan.HardSeconds, plan.Infinite));
+        Assert.Equal(level.HardLimitSeconds, plan.HardSeconds);
+    }
+
     [Theory]
     [InlineData("go depth 7", 7, false)]
     [InlineData("go infinite", Search.LIMIT_DEPTH, true)]

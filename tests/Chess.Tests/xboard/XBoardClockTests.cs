@@ -62,5 +62,5 @@ public class XBoardClockTests
         Assert.Equal(Search.LIMIT_DEPTH, clock.Plan(0, Level.Default).Depth);
     }
 
-    private static Game.EngineCli.Protocol.GoPlan GoPlanOf(Level level) => Game.EngineCli.Protocol.GoPlan.GameSetting(level.Depth, level.Seconds);
+    private static Game.EngineCli.Protocol.GoPlan GoPlanOf(Level level) => Game.EngineCli.Protocol.GoPlan.GameSetting(level);
 }

@@ -5,29 +5,41 @@ using BookBuilder;
 namespace Game.Match;
 
 /// <summary>
-/// xqengine over UCI (<c>xqengine uci</c>) on a real clock, as a GUI runs it: the clock starts when the position is
-/// sent and stops when the answer arrives, the increment is added after each move, and a clock that runs out loses.
+/// xqengine over UCI (<c>xqengine uci</c>), either on a real clock, as a GUI runs it (the clock starts when the
+/// position is sent and stops when the answer arrives, the increment is added after each move, and a clock that runs
+/// out loses), or at a level with a bare <c>go</c>, which is exactly what the game's board runs at that level.
 /// </summary>
-public sealed class ClockedUciPlayer : IPlayer
+public sealed class XqUciPlayer : IPlayer
 {
     readonly EngineProcess engine;
     readonly double startSeconds;
     readonly double incrementSeconds;
+    readonly bool clocked;
     readonly TimeSpan answerLimit;
     double left;
 
-    public ClockedUciPlayer(string path, double startSeconds, double incrementSeconds, TimeSpan answerLimit)
+    XqUciPlayer(string path, string? level, double startSeconds, double incrementSeconds, bool clocked, TimeSpan answerLimit)
     {
         engine = new EngineProcess(path, ["uci"]);
         this.startSeconds = startSeconds;
         this.incrementSeconds = incrementSeconds;
+        this.clocked = clocked;
         this.answerLimit = answerLimit;
         engine.Send("uci");
         engine.WaitFor("uciok");
+        if (level != null) engine.Send($"setoption name Level value {level}");
         engine.Send("isready");
         engine.WaitFor("readyok");
-        Name = "xqengine uci";
+        Name = level == null ? "xqengine uci" : $"xqengine uci {level}";
     }
+
+    /// <summary>On a clock of <paramref name="startSeconds"/> plus <paramref name="incrementSeconds"/> a move.</summary>
+    public static XqUciPlayer OnClock(string path, double startSeconds, double incrementSeconds, TimeSpan answerLimit) =>
+        new(path, null, startSeconds, incrementSeconds, clocked: true, answerLimit);
+
+    /// <summary>At <paramref name="level"/>'s own setting (the option's value: a level's name or 0..3).</summary>
+    public static XqUciPlayer AtLevel(string path, string level, TimeSpan answerLimit) =>
+        new(path, level, 0, 0, clocked: false, answerLimit);
 
     public string Name { get; }
 
@@ -51,13 +63,19 @@ public sealed class ClockedUciPlayer : IPlayer
         string inc = ((long)(incrementSeconds * 1000)).ToString(CultureInfo.InvariantCulture);
         long started = Stopwatch.GetTimestamp();
         engine.Send(Referee.PositionCommand(moves));
-        engine.Send($"go wtime {ms} btime {ms} winc {inc} binc {inc}");
+        engine.Send(clocked ? $"go wtime {ms} btime {ms} winc {inc} binc {inc}" : "go");
         while (engine.Receive(answerLimit) is { } line)
         {
             if (line.StartsWith("info string", StringComparison.Ordinal))
             {
                 Silence = line;
                 return null;
+            }
+            if (line.StartsWith("bestmove ", StringComparison.Ordinal) && !clocked)
+            {
+                var chosen = line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1];
+                Silence = line;
+                return chosen == "(none)" ? null : chosen;
             }
             if (line.StartsWith("bestmove ", StringComparison.Ordinal))
             {
