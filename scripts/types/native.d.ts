@@ -26,7 +26,9 @@ declare namespace CS {
     Leave(): void;
     NewGame(startIndex: number): boolean;
     NewGameAs(startIndex: number, side: string): boolean;
+    NewGameAt(startIndex: number, side: string, levelIndex: number): boolean;
     Resign(): boolean;
+    Review(): string;
     TakeBack(): boolean;
     add_Check(handler: (obj: string) => void): void;
     add_GameOver(handler: (arg1: string, arg2: string) => void): void;
@@ -52,13 +54,16 @@ declare namespace CS {
     readonly InCheck: boolean;
     readonly IsOver: boolean;
     readonly IsPlayerTurn: boolean;
+    readonly LevelIndex: number;
     readonly LevelName: string;
+    readonly LevelNames: string[];
     readonly MoveCount: number;
     readonly Moves: string[];
     readonly PlayerSide: string;
     readonly Reason: string;
     readonly Result: string;
     readonly ResultText: string;
+    readonly SavedRecord: string;
     readonly SideToMove: string;
     readonly StartIndex: number;
     readonly StartNames: string[];

@@ -1,4 +1,4 @@
-// The room's dialogs on the Window layer: the choice of start for a new game, and a yes/no question.
+// The room's dialogs on the Window layer: the choice of side, level and start for a new game, and a yes/no question.
 import { CHESS_PACKAGE, Layer, child, create, fillRoot, layer, onClick } from "../util/Ui.js";
 
 let open: CS.UIComponent | null = null;
@@ -29,7 +29,10 @@ export function confirm(msg: string, yes: () => void): void {
   onClick(child(view, "btnNo"), close);
 }
 
-/** Offers 执红 or 执黑 and the starts (标准, 让单马, 让双马, 让九子); the start tapped begins a new game. */
+/**
+ * Offers 执红 or 执黑, the levels (the game's own preselected) and the starts (标准, 让单马, 让双马, 让九子); the start
+ * tapped begins a new game with the side and level chosen, and that level becomes the home screen's too.
+ */
 export function chooseStart(room: CS.BoardRoom): void {
   const view = show("NewGame");
   let side = room.PlayerSide;
@@ -47,12 +50,29 @@ export function chooseStart(room: CS.BoardRoom): void {
     side = "black";
     showSide();
   });
+
+  let level = room.LevelIndex;
+  const levels = child(view, "level");
+  const levelNames = room.LevelNames;
+  const showLevel = (): void => {
+    for (let i = 0; i < levelNames.length; i++) child(levels, "lv" + i).GetController("state").SelectedIndex = i === level ? 1 : 0;
+  };
+  for (let i = 0; i < levelNames.length; i++) {
+    const choice = i;
+    child<CS.UITextField>(levels, "lv" + i + "/title").Text = levelNames[i];
+    onClick(child(levels, "lv" + i), () => {
+      level = choice;
+      showLevel();
+    });
+  }
+  showLevel();
+
   const names = room.StartNames;
   for (let i = 0; i < names.length; i++) {
     const start = i;
     onClick(child(view, "start" + i), () => {
       close();
-      room.NewGameAs(start, side);
+      room.NewGameAt(start, side, level);
     });
   }
   onClick(child(view, "btnCancel"), close);

@@ -1,5 +1,5 @@
 // The room below the board: whose move it is, the computer thinking, check and the result; the controls 悔棋,
-// 提示, 新局, 认输 and 返回; and the move list. The board draws and rules; this only shows and asks.
+// 提示, 新局, 认输 and 返回; the result dialog's 复盘; and the move list. The board draws and rules; this only shows and asks.
 import { backToHome } from "../home/HomeScreen.js";
 import { CHESS_PACKAGE, child, create, enable, onClick } from "../util/Ui.js";
 import { MoveList } from "./MoveList.js";
@@ -63,6 +63,7 @@ export function showRoom(room: CS.BoardRoom): void {
       screen.AddChild(dialog);
     }
     onClick(child(dialog, "btnBack"), () => leave(room));
+    offerReview(room, dialog);
   });
 
   onClick(undo, () => room.TakeBack());
@@ -77,6 +78,25 @@ export function showRoom(room: CS.BoardRoom): void {
   list.reset(room.Moves);
   refresh();
   console.log("room shown");
+}
+
+/** 复盘 opens the game just finished in the review; with no record of it the button goes and the other two share the row. */
+function offerReview(room: CS.BoardRoom, dialog: CS.UIComponent): void {
+  const review = child(dialog, "btnReview");
+  if (room.SavedRecord === "") {
+    review.Visible = false;
+    const again = child(dialog, "btn");
+    const back = child(dialog, "btnBack");
+    const gap = (dialog.Width - again.Width - back.Width) / 3;
+    again.SetXY(gap, again.Y);
+    back.SetXY(dialog.Width - gap - back.Width, back.Y);
+    return;
+  }
+  onClick(review, () => {
+    close();
+    // A refusal is told by the review's own listener; the room stays as it is.
+    if (room.Review() === "") console.log("room left for the review");
+  });
 }
 
 function leave(room: CS.BoardRoom): void {

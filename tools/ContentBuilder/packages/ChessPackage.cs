@@ -8,7 +8,8 @@ namespace ContentBuilder.Packages;
 /// <summary>
 /// "Chess": the board screen. "ChessUI" holds the background and the board area "board" (1042 × 1154, centred
 /// horizontally); "empty" is a square view whose controller "button" shows the selection marker on page 1; the
-/// fourteen pieces are discs of 114 × 114; "Tips" is the result dialog placed under the board.
+/// fourteen pieces are discs of 114 × 114; "Tips" is the result dialog placed under the board, with the buttons
+/// "btn" (再来一局), "btnReview" (复盘) and "btnBack" (返回).
 /// </summary>
 public static class ChessPackage
 {
@@ -19,7 +20,12 @@ public static class ChessPackage
     public const int BoardY = 190;
     public const int TipsWidth = 686;
     public const int TipsHeight = 420;
-    public const int TipsButtonWidth = 260;
+    public const int TipsButtonWidth = 190;
+    public const int TipsButtonHeight = 100;
+
+    // Three buttons in a row, the outer two clear of the panel's frame and its corner ornaments.
+    private const int TipsMargin = 40;
+    private const int TipsGap = (TipsWidth - 2 * TipsMargin - 3 * TipsButtonWidth) / 2;
 
     public static readonly string[] Pieces = ["RK", "RA", "RB", "RN", "RR", "RC", "RP", "BK", "BA", "BB", "BN", "BR", "BC", "BP"];
 
@@ -56,13 +62,13 @@ public static class ChessPackage
 
         // "result" (胜/负/和) and "reason" are filled by the board. The page of "c1" follows who made the last move
         // (page 0 also for a repetition), so its closing words hold for every ending: a win, a loss or a draw.
-        var tipsUp = package.Sprite("tips_button_up", GameArt.Button(false, TipsButtonWidth, 110));
-        var tipsDown = package.Sprite("tips_button_down", GameArt.Button(true, TipsButtonWidth, 110));
-        JsonObject TipsButton(string name, string title, float x) => Group(name, x, 280, TipsButtonWidth, 110,
+        var tipsUp = package.Sprite("tips_button_up", GameArt.Button(false, TipsButtonWidth, TipsButtonHeight));
+        var tipsDown = package.Sprite("tips_button_down", GameArt.Button(true, TipsButtonWidth, TipsButtonHeight));
+        JsonObject TipsButton(string name, string title, float x) => Group(name, x, 280, TipsButtonWidth, TipsButtonHeight,
         [
-            Image("up", tipsUp, 0, 0, TipsButtonWidth, 110).ShowOn("button", 0),
-            Image("down", tipsDown, 0, 0, TipsButtonWidth, 110).ShowOn("button", 1),
-            Text("title", title, 0, -4, TipsButtonWidth, 110, 42, "#FFFFFF", stroke: 2, strokeColor: "#5A2A08"),
+            Image("up", tipsUp, 0, 0, TipsButtonWidth, TipsButtonHeight).ShowOn("button", 0),
+            Image("down", tipsDown, 0, 0, TipsButtonWidth, TipsButtonHeight).ShowOn("button", 1),
+            Text("title", title, 0, -4, TipsButtonWidth, TipsButtonHeight, 38, "#FFFFFF", stroke: 2, strokeColor: "#5A2A08"),
         ], Controller("button", "up", "down"), extension: "button");
         package.Component("Tips", TipsWidth, TipsHeight,
         [
@@ -71,8 +77,9 @@ public static class ChessPackage
             Text("reason", "", 40, 140, TipsWidth - 80, 60, 42, "#3A2410"),
             Text("msg", "", 40, 204, TipsWidth - 80, 56, 30, "#7A4A1C")
                 .TextOn("c1", (0, "一局终了，再来一盘吧。"), (1, "精彩对局，再来一盘吧。")),
-            TipsButton("btn", "再来一局", 60),
-            TipsButton("btnBack", "返回", TipsWidth - 60 - TipsButtonWidth),
+            TipsButton("btn", "再来一局", TipsMargin),
+            TipsButton("btnReview", "复盘", TipsMargin + TipsButtonWidth + TipsGap),
+            TipsButton("btnBack", "返回", TipsWidth - TipsMargin - TipsButtonWidth),
         ], Controller("c1", "computer", "player"));
         return package;
     }

@@ -9,7 +9,8 @@ namespace ContentBuilder.Packages;
 /// status line ("status", with "check" for 将军), the buttons "btnUndo", "btnHint", "btnNew", "btnResign",
 /// "btnBack" (each a "RoomButton": controller "button", page 2 disabled) and the move list "list" with six
 /// "MoveRow"s "row0".."row5" (texts "num", "red", "black"; highlights "hlRed", "hlBlack") and a scroll bar
-/// "thumb". "NewGame" offers the four starts "start0".."start3" and "btnCancel"; "Confirm" asks with "msg",
+/// "thumb". "NewGame" offers the side ("side", a "SidePicker"), the level ("level", with "lv0".."lv3", each with
+/// controller "state" as the side's halves), the four starts "start0".."start3" and "btnCancel"; "Confirm" asks with "msg",
 /// "btnYes", "btnNo". The board's marks: "move_dot", "capture_ring", "check_mark", "hint_from", "hint_to"
 /// (114 × 114) and "Thinking" (32 × 32, controller "frame" of eight pages).
 /// </summary>
@@ -110,18 +111,22 @@ public static class RoomPackage
                 Text("title", title, 0, -4, width, height, size, "#FFFFFF", stroke: 2, strokeColor: "#5A2A08"),
             ], Controller("button", "up", "down"), extension: "button");
 
-        var choicePanel = package.Sprite("choice_panel", WidgetArt.TipsPanel(panelWidth, 940, "choice"));
+        // Side, level, then the start that begins the game: each choice a row of its own, top to bottom.
+        const int choiceY = 380;
+        const int choiceHeight = 1060;
+        var choicePanel = package.Sprite("choice_panel", WidgetArt.TipsPanel(panelWidth, choiceHeight, "choice"));
         string[] starts = ["标准", "让单马", "让双马", "让九子"];
         var choice = new JsonArray
         {
             Graph("mask", "#000000A0", 0, 0, 1080, 1920),
-            Image("panel", choicePanel, (1080 - panelWidth) / 2, 400, panelWidth, 940),
-            Text("title", "新局", 0, 460, 1080, 100, 64, "#8B1A1A"),
-            Instance("side", "SidePicker", (1080 - 2 * GameMenuPackage.SideWidth - 8) / 2, 556),
+            Image("panel", choicePanel, (1080 - panelWidth) / 2, choiceY, panelWidth, choiceHeight),
+            Text("title", "新局", 0, choiceY + 40, 1080, 100, 64, "#8B1A1A"),
+            Instance("side", "SidePicker", (1080 - 2 * GameMenuPackage.SideWidth - 8) / 2, choiceY + 150),
+            LevelPicker(package, "level", (1080 - LevelPickerWidth) / 2, choiceY + 250),
         };
         for (int i = 0; i < starts.Length; i++)
-            choice.Add(Button("start" + i, starts[i], (1080 - 440) / 2, 640 + i * 140, 440, 120, bigUp, bigDown, 50));
-        choice.Add(Button("btnCancel", "取消", (1080 - 300) / 2, 1200, 300, 110, buttonUp, buttonDown, 42));
+            choice.Add(Button("start" + i, starts[i], (1080 - 440) / 2, choiceY + 360 + i * 130, 440, 120, bigUp, bigDown, 50));
+        choice.Add(Button("btnCancel", "取消", (1080 - 300) / 2, choiceY + 900, 300, 110, buttonUp, buttonDown, 42));
         package.Component("NewGame", 1080, 1920, choice);
 
         var confirmPanel = package.Sprite("confirm_panel", WidgetArt.TipsPanel(panelWidth, 460, "confirm"));
@@ -133,6 +138,29 @@ public static class RoomPackage
             Button("btnYes", "确定", (1080 - panelWidth) / 2 + 60, 1030, 300, 110, buttonUp, buttonDown, 42),
             Button("btnNo", "取消", (1080 + panelWidth) / 2 - 60 - 300, 1030, 300, 110, buttonUp, buttonDown, 42),
         ]);
+    }
+
+    private const int LevelWidth = 150;
+    private const int LevelGap = 8;
+    private const int LevelPickerWidth = GameMenuPackage.Levels * LevelWidth + (GameMenuPackage.Levels - 1) * LevelGap;
+
+    /// <summary>A row of the four levels, weakest first, drawn as the side picker's halves are.</summary>
+    private static JsonObject LevelPicker(PackageDefinition package, string name, float x, float y)
+    {
+        string[] names = ["入门", "业余", "专业", "大师"];
+        var on = package.Sprite("level_on", GameArt.Button(false, LevelWidth, GameMenuPackage.SideHeight));
+        var off = package.Sprite("level_off", GameArt.Button(false, LevelWidth, GameMenuPackage.SideHeight, disabled: true));
+        var halves = new JsonArray();
+        for (int i = 0; i < names.Length; i++)
+        {
+            halves.Add(Group("lv" + i, i * (LevelWidth + LevelGap), 0, LevelWidth, GameMenuPackage.SideHeight,
+            [
+                Image("off", off, 0, 0, LevelWidth, GameMenuPackage.SideHeight, touchable: false).ShowOn("state", 0),
+                Image("on", on, 0, 0, LevelWidth, GameMenuPackage.SideHeight, touchable: false).ShowOn("state", 1),
+                Text("title", names[i], 0, -4, LevelWidth, GameMenuPackage.SideHeight, 40, "#FFFFFF", stroke: 2, strokeColor: "#5A2A08"),
+            ], Controller("state", "off", "on")));
+        }
+        return Group(name, x, y, LevelPickerWidth, GameMenuPackage.SideHeight, halves);
     }
 
     private static JsonObject Titled(JsonObject instance, string title)

@@ -46,10 +46,15 @@ public sealed partial class Board
     /// Abandons the game in progress and starts <paramref name="fen"/> with the player on <paramref name="side"/>
     /// (0 red, 1 black); the computer moves first when its side is to move.
     /// </summary>
-    public void startGame(int index, string fen, int side)
+    public void startGame(int index, string fen, int side) => startGame(index, fen, side, level);
+
+    /// <summary>As <see cref="startGame(int, string, int)"/>, with the computer at <paramref name="newLevel"/> for the new game.</summary>
+    public void startGame(int index, string fen, int side, Level newLevel)
     {
         if (_disposed) return;
+        // Stopped (and joined) first: the level changes what the worker's search reads.
         StopComputer();
+        setLevel(newLevel);
         setPlayerSide(side);
         newGame(index, fen);
     }

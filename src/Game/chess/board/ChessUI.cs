@@ -76,6 +76,9 @@ public sealed class ChessUI
     /// <summary>What the room's scripts see of this screen's game; set with the board.</summary>
     public BoardRoom? Room { get; private set; }
 
+    /// <summary>The path of the record saved when the game last ended; null when none was written (or none is kept).</summary>
+    public string? SavedRecord { get; private set; }
+
     /// <summary>Whether the player has left this screen for the menus, its game kept.</summary>
     public bool IsAway { get; private set; }
 
@@ -200,7 +203,7 @@ public sealed class ChessUI
         Board.setSearch(16);
         _session?.Attach(Board);
         var board = Board;
-        board.GameOver += _ => Records?.SaveFinished(board.game, board.computer);
+        board.GameOver += _ => SavedRecord = Records?.SaveFinished(board.game, board.computer);
         BeginGame(Board);
         Room = new BoardRoom(this, Board);
         BoardRoom.Announce(Room);
@@ -216,6 +219,21 @@ public sealed class ChessUI
         }
         int index = _start.StartIndex >= 0 && _start.StartIndex < STARTUP_FEN.Count ? _start.StartIndex : 0;
         board.startGame(index, STARTUP_FEN[index], _start.PlayerSide);
+    }
+
+    /// <summary>
+    /// A new game chosen on this screen: start <paramref name="index"/>, the player on <paramref name="side"/>, the
+    /// computer at <paramref name="level"/>, which becomes the chosen level of the home screen too.
+    /// </summary>
+    internal void StartNew(int index, int side, Level level)
+    {
+        if (Board is not { } board || index < 0 || index >= STARTUP_FEN.Count) return;
+        if (_session != null && _session.Level != level)
+        {
+            _session.Level = level;
+            Debuger.Log($"level {level.Id}");
+        }
+        board.startGame(index, STARTUP_FEN[index], side, level);
     }
 
     /// <summary>Leaves the screen: the board ignores a move its worker may still post.</summary>

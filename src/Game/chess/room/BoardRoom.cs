@@ -134,6 +134,44 @@ public sealed class BoardRoom
         return true;
     }
 
+    /// <summary>The levels' names, weakest first.</summary>
+    public string[] LevelNames => [.. Level.All.Select(l => l.Name)];
+
+    /// <summary>The index in <see cref="LevelNames"/> of the level of the game in this room.</summary>
+    public int LevelIndex => Level.All.ToList().IndexOf(_board.level);
+
+    /// <summary>
+    /// A new game from start <paramref name="startIndex"/> with the player on "red" or "black" and the computer at
+    /// level <paramref name="levelIndex"/>, which also becomes the level chosen for later games; false (and
+    /// nothing changes) for anything not offered.
+    /// </summary>
+    public bool NewGameAt(int startIndex, string side, int levelIndex)
+    {
+        if (startIndex < 0 || startIndex >= _screen.STARTUP_FEN.Count || side is not ("red" or "black")) return false;
+        if (levelIndex < 0 || levelIndex >= Level.All.Count) return false;
+        _screen.StartNew(startIndex, side == "black" ? 1 : 0, Level.All[levelIndex]);
+        return true;
+    }
+
+    /// <summary>
+    /// The name of the saved record of the game just finished, which <see cref="Reviews.Open"/> takes; "" while the
+    /// game goes on, or when no record of it was written.
+    /// </summary>
+    public string SavedRecord => IsOver && _screen.SavedRecord is { } path ? Path.GetFileName(path) : "";
+
+    /// <summary>
+    /// Opens the game just finished in the review and hides this screen (as <see cref="Leave"/> does); "" when it
+    /// opens, else why not, with the screen left as it was.
+    /// </summary>
+    public string Review()
+    {
+        var name = SavedRecord;
+        if (name == "") return "本局没有保存棋谱，无法复盘。";
+        var refused = Reviews.Open(name);
+        if (refused == "") _screen.Leave();
+        return refused;
+    }
+
     /// <summary>Hides the board screen with the game kept; entering the chess game again resumes it.</summary>
     public void Leave() => _screen.Leave();
 

@@ -3,7 +3,7 @@ Object.defineProperty(exports, "__esModule", { value: true });
 exports.close = close;
 exports.confirm = confirm;
 exports.chooseStart = chooseStart;
-// The room's dialogs on the Window layer: the choice of start for a new game, and a yes/no question.
+// The room's dialogs on the Window layer: the choice of side, level and start for a new game, and a yes/no question.
 const Ui_js_1 = require("../util/Ui.js");
 let open = null;
 function show(name) {
@@ -30,7 +30,10 @@ function confirm(msg, yes) {
     });
     (0, Ui_js_1.onClick)((0, Ui_js_1.child)(view, "btnNo"), close);
 }
-/** Offers 执红 or 执黑 and the starts (标准, 让单马, 让双马, 让九子); the start tapped begins a new game. */
+/**
+ * Offers 执红 or 执黑, the levels (the game's own preselected) and the starts (标准, 让单马, 让双马, 让九子); the start
+ * tapped begins a new game with the side and level chosen, and that level becomes the home screen's too.
+ */
 function chooseStart(room) {
     const view = show("NewGame");
     let side = room.PlayerSide;
@@ -48,12 +51,28 @@ function chooseStart(room) {
         side = "black";
         showSide();
     });
+    let level = room.LevelIndex;
+    const levels = (0, Ui_js_1.child)(view, "level");
+    const levelNames = room.LevelNames;
+    const showLevel = () => {
+        for (let i = 0; i < levelNames.length; i++)
+            (0, Ui_js_1.child)(levels, "lv" + i).GetController("state").SelectedIndex = i === level ? 1 : 0;
+    };
+    for (let i = 0; i < levelNames.length; i++) {
+        const choice = i;
+        (0, Ui_js_1.child)(levels, "lv" + i + "/title").Text = levelNames[i];
+        (0, Ui_js_1.onClick)((0, Ui_js_1.child)(levels, "lv" + i), () => {
+            level = choice;
+            showLevel();
+        });
+    }
+    showLevel();
     const names = room.StartNames;
     for (let i = 0; i < names.length; i++) {
         const start = i;
         (0, Ui_js_1.onClick)((0, Ui_js_1.child)(view, "start" + i), () => {
             close();
-            room.NewGameAs(start, side);
+            room.NewGameAt(start, side, level);
         });
     }
     (0, Ui_js_1.onClick)((0, Ui_js_1.child)(view, "btnCancel"), close);

@@ -2,7 +2,7 @@
 Object.defineProperty(exports, "__esModule", { value: true });
 exports.showRoom = showRoom;
 // The room below the board: whose move it is, the computer thinking, check and the result; the controls 悔棋,
-// 提示, 新局, 认输 and 返回; and the move list. The board draws and rules; this only shows and asks.
+// 提示, 新局, 认输 and 返回; the result dialog's 复盘; and the move list. The board draws and rules; this only shows and asks.
 const HomeScreen_js_1 = require("../home/HomeScreen.js");
 const Ui_js_1 = require("../util/Ui.js");
 const MoveList_js_1 = require("./MoveList.js");
@@ -62,6 +62,7 @@ function showRoom(room) {
             screen.AddChild(dialog);
         }
         (0, Ui_js_1.onClick)((0, Ui_js_1.child)(dialog, "btnBack"), () => leave(room));
+        offerReview(room, dialog);
     });
     (0, Ui_js_1.onClick)(undo, () => room.TakeBack());
     (0, Ui_js_1.onClick)(hint, () => room.Hint());
@@ -76,6 +77,25 @@ function showRoom(room) {
     list.reset(room.Moves);
     refresh();
     console.log("room shown");
+}
+/** 复盘 opens the game just finished in the review; with no record of it the button goes and the other two share the row. */
+function offerReview(room, dialog) {
+    const review = (0, Ui_js_1.child)(dialog, "btnReview");
+    if (room.SavedRecord === "") {
+        review.Visible = false;
+        const again = (0, Ui_js_1.child)(dialog, "btn");
+        const back = (0, Ui_js_1.child)(dialog, "btnBack");
+        const gap = (dialog.Width - again.Width - back.Width) / 3;
+        again.SetXY(gap, again.Y);
+        back.SetXY(dialog.Width - gap - back.Width, back.Y);
+        return;
+    }
+    (0, Ui_js_1.onClick)(review, () => {
+        (0, RoomDialogs_js_1.close)();
+        // A refusal is told by the review's own listener; the room stays as it is.
+        if (room.Review() === "")
+            console.log("room left for the review");
+    });
 }
 function leave(room) {
     (0, RoomDialogs_js_1.close)();
