@@ -134,6 +134,7 @@ declare namespace CS {
   class GameReview {
     Back(): boolean;
     First(): boolean;
+    Flip(): void;
     Forward(): boolean;
     GoTo(ply: number): boolean;
     IsMistake(move: number): boolean;
@@ -151,6 +152,7 @@ declare namespace CS {
     static readonly Current: GameReview;
     readonly Evaluating: boolean;
     readonly FirstMover: string;
+    readonly Flipped: boolean;
     readonly Info: string;
     readonly IsOpen: boolean;
     readonly Mistakes: number[];
