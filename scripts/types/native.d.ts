@@ -140,6 +140,7 @@ declare namespace CS {
   class GameReview {
     Back(): boolean;
     First(): boolean;
+    Flip(): void;
     Forward(): boolean;
     GoTo(ply: number): boolean;
     IsMistake(move: number): boolean;
@@ -157,6 +158,7 @@ declare namespace CS {
     static readonly Current: GameReview;
     readonly Evaluating: boolean;
     readonly FirstMover: string;
+    readonly Flipped: boolean;
     readonly Info: string;
     readonly IsOpen: boolean;
     readonly Mistakes: number[];

@@ -1,13 +1,15 @@
 // The home screen's way into the review (复盘): a button that lists the saved games, eight to a page, newest first;
-// a tap on one opens it. A record that cannot be opened is refused with a message naming the line and the move.
+// a tap on one opens it. A record that cannot be opened is refused with a message naming the line and the move,
+// over the list when it is open, so that another game can be chosen after it.
 import { CHESS_PACKAGE, Layer, child, create, enable, fillRoot, layer, onClick } from "../util/Ui.js";
+import { createRefusedDialog } from "./RefusedDialog.js";
 
 const PER_PAGE = 8;
-/** Bottom left of the home screen, clear of its own buttons. */
 /** Centred on the design width, in the row under 战绩 and 设置. */
 const ENTRY_Y = 1490;
 
 let dialog: CS.UIComponent | null = null;
+let refusal: CS.UIComponent | null = null;
 let waiting: (() => void)[] | null = null;
 
 /** Runs ready once the board's package and its sheets are in; the package is added once, however many ask. */
@@ -42,13 +44,19 @@ export function addReviewEntry(home: CS.UIComponent): void {
   });
 }
 
+function closeRefusal(): void {
+  if (refusal && !refusal.IsDisposed) refusal.Dispose();
+  refusal = null;
+}
+
 function closeDialog(): void {
+  closeRefusal();
   if (dialog && !dialog.IsDisposed) dialog.Dispose();
   dialog = null;
 }
 
 /** The list of saved games, from page <page>. */
-export function showSavedGames(page = 0, msg = ""): void {
+export function showSavedGames(page = 0): void {
   closeDialog();
   const view = create(CHESS_PACKAGE, "SavedGames");
   fillRoot(view);
@@ -65,15 +73,13 @@ export function showSavedGames(page = 0, msg = ""): void {
     if (!game) continue;
     child<CS.UITextField>(slot, "text").Text = game.Title;
     const name = game.Name;
+    // A refusal is told by the Refused event, over the list.
     onClick(slot, () => {
-      const refused = CS.Reviews.Open(name);
-      if (refused === "") closeDialog();
-      else child<CS.UITextField>(view, "msg").Text = refused;
+      if (CS.Reviews.Open(name) === "") closeDialog();
     });
   }
   child<CS.UIObject>(view, "empty").Visible = games.length === 0;
   child<CS.UITextField>(view, "page").Text = games.length > 0 ? shown + 1 + " / " + pages : "";
-  child<CS.UITextField>(view, "msg").Text = msg;
   const prev = child(view, "btnPrev");
   const next = child(view, "btnNext");
   enable(prev, shown > 0);
@@ -85,20 +91,13 @@ export function showSavedGames(page = 0, msg = ""): void {
 
 /** A record refused (the command line's, or a saved game's): the reason in a dialog of its own. */
 export function showRefused(message: string): void {
-  if (dialog && !dialog.IsDisposed && dialog.PackageItem && dialog.PackageItem.Name === "SavedGames") return;
   // From the command line the refusal may come before anything has loaded the board's package.
   withChess(() => tellRefused(message));
 }
 
 function tellRefused(message: string): void {
-  closeDialog();
-  const view = create(CHESS_PACKAGE, "Confirm");
-  fillRoot(view);
+  closeRefusal();
+  const view = createRefusedDialog(message, closeRefusal);
   layer(Layer.Window).AddChild(view);
-  dialog = view;
-  child<CS.UITextField>(view, "msg").Text = message;
-  child<CS.UIObject>(view, "btnNo").Visible = false;
-  const ok = child(view, "btnYes");
-  ok.SetXY((1080 - ok.Width) / 2, ok.Y);
-  onClick(ok, closeDialog);
+  refusal = view;
 }

@@ -1,4 +1,4 @@
-// The review's controls (复盘): the status line with the score, 首步/后退/前进/末步 and 返回, and the move list.
+// The review's controls (复盘): the status line with the score, 首步/后退/前进/末步, 翻转 and 返回, and the move list.
 // The native review draws the board and the evaluation chart; this only shows and asks.
 import { backToHome } from "../home/HomeScreen.js";
 import { child, enable, onClick } from "../util/Ui.js";
@@ -36,6 +36,7 @@ export function showReview(review: CS.GameReview): void {
   onClick(prev, () => review.Back());
   onClick(next, () => review.Forward());
   onClick(last, () => review.Last());
+  onClick(child(view, "btnFlip"), () => review.Flip());
   onClick(child(view, "btnBack"), () => {
     review.Leave();
     backToHome();

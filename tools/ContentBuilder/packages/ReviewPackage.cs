@@ -8,10 +8,13 @@ namespace ContentBuilder.Packages;
 /// The review of a recorded game (复盘), part of "Chess". "Review" fills the screen: the title "title" and the
 /// record's line "info", the board area "board" where the board screen has it, the status line "status", the
 /// plate of the evaluation graph with its area "graph", the buttons "btnFirst", "btnPrev", "btnNext", "btnLast",
-/// "btnBack" (each a "RoomButton") and the move list "list" of three "ReviewRow"s "row0".."row2" (texts "num",
-/// "red", "black", highlights "hlRed", "hlBlack", mistake marks "mkRed", "mkBlack") with "thumb" and "empty".
-/// "SavedGames" lists the saved games: "game0".."game7" (each "bg" and "text"), "page", "msg", "btnPrev",
-/// "btnNext", "btnClose". "ReviewEntry" is the home screen's 复盘 button, "ExportButton" the room's 导出.
+/// "btnBack" (each a "RoomButton"), "btnFlip" (翻转, top right) and the move list "list" of three "ReviewRow"s
+/// "row0".."row2" (texts "num", "red", "black", highlights "hlRed", "hlBlack", mistake marks "mkRed", "mkBlack")
+/// with "thumb" and "empty". "SavedGames" lists the saved games: "game0".."game7" (each "bg" and "text"), "page",
+/// "btnPrev", "btnNext", "btnClose". "Refused" tells why a record cannot be opened: "msg" (wrapped) and "btnOk"
+/// on one of two panels, "panelSmall" or "panelLarge", each with the box "boxSmall" or "boxLarge" its message may
+/// fill. "ReviewEntry" is the home screen's 复盘 button, "ExportButton" the room's 导出, "FlipButton" the review's
+/// 翻转.
 /// </summary>
 public static class ReviewPackage
 {
@@ -29,6 +32,10 @@ public static class ReviewPackage
     private const int ListY = ButtonsY + RoomPackage.ButtonHeight + 10;
     private const int ListHeight = 1920 - ListY - 8;
     private const int MoveWidth = 380;
+    private const int RefusedWidth = 820;
+    private const int RefusedHeight = 640;
+    /// <summary>Below a refusal's message: a gap and the button.</summary>
+    private const int RefusedButtonArea = 30 + RoomPackage.ButtonHeight;
 
     public static void AddTo(PackageDefinition package)
     {
@@ -73,6 +80,7 @@ public static class ReviewPackage
             Button("btnNext", "前进", 2),
             Button("btnLast", "末步", 3),
             Button("btnBack", "返回", 4),
+            Instance("btnFlip", "FlipButton", 1080 - Margin - 160, 40),
             Group("list", Margin, ListY, PlateWidth, ListHeight, rows),
         ]);
 
@@ -85,7 +93,6 @@ public static class ReviewPackage
             Graph("mask", "#000000A0", 0, 0, 1080, 1920),
             Image("panel", panel, panelX, panelY, panelWidth, panelHeight),
             Text("title", "复盘 · 已存对局", panelX, panelY + 40, panelWidth, 100, 60, "#8B1A1A"),
-            Text("msg", "", panelX + 60, panelY + 150, panelWidth - 120, 60, 30, "#7A4A1C", wordWrap: true),
         };
         for (int i = 0; i < ListedGames; i++)
         {
@@ -102,6 +109,8 @@ public static class ReviewPackage
         list.Add(Titled(Instance("btnClose", "RoomButton", (1080 - RoomPackage.ButtonWidth) / 2, panelY + panelHeight + 20), "返回"));
         package.Component("SavedGames", 1080, 1920, list);
 
+        AddRefused(package, panel, panelWidth, panelHeight, panelY);
+
         var entryUp = package.Sprite("entry_button_up", GameArt.Button(false, 300, 110));
         var entryDown = package.Sprite("entry_button_down", GameArt.Button(true, 300, 110));
         package.Component("ReviewEntry", 300, 110,
@@ -111,14 +120,37 @@ public static class ReviewPackage
             Text("title", "复盘", 0, -4, 300, 110, 46, "#FFFFFF", stroke: 2, strokeColor: "#5A2A08"),
         ], Controller("button", "up", "down"), extension: "button");
 
-        var exportUp = package.Sprite("export_button_up", GameArt.Button(false, 160, 76));
-        var exportDown = package.Sprite("export_button_down", GameArt.Button(true, 160, 76));
-        package.Component("ExportButton", 160, 76,
+        var smallUp = package.Sprite("export_button_up", GameArt.Button(false, 160, 76));
+        var smallDown = package.Sprite("export_button_down", GameArt.Button(true, 160, 76));
+        foreach (var (item, title) in new[] { ("ExportButton", "导出"), ("FlipButton", "翻转") })
+        {
+            package.Component(item, 160, 76,
+            [
+                Image("up", smallUp, 0, 0, 160, 76).ShowOn("button", 0),
+                Image("down", smallDown, 0, 0, 160, 76).ShowOn("button", 1),
+                Text("title", title, 0, -3, 160, 76, 34, "#FFFFFF", stroke: 2, strokeColor: "#5A2A08"),
+            ], Controller("button", "up", "down"), extension: "button");
+        }
+    }
+
+    // Two panels, each with the box its message may fill ("boxSmall", "boxLarge"): its script shows the small one
+    // when the message fits it and the large one (the saved games' panel) otherwise, and places the text and the
+    // button in the box of the one shown. Whole panels, since a stretched middle would show its seams.
+    private static void AddRefused(PackageDefinition package, string largePanel, int largeWidth, int largeHeight, int largeY)
+    {
+        var small = package.Sprite("refused_panel", WidgetArt.TipsPanel(RefusedWidth, RefusedHeight, "refused"));
+        const int x = (1080 - RefusedWidth) / 2, y = (1920 - RefusedHeight) / 2, inset = 70;
+        int largeX = (1080 - largeWidth) / 2;
+        package.Component("Refused", 1080, 1920,
         [
-            Image("up", exportUp, 0, 0, 160, 76).ShowOn("button", 0),
-            Image("down", exportDown, 0, 0, 160, 76).ShowOn("button", 1),
-            Text("title", "导出", 0, -3, 160, 76, 34, "#FFFFFF", stroke: 2, strokeColor: "#5A2A08"),
-        ], Controller("button", "up", "down"), extension: "button");
+            Graph("mask", "#000000A0", 0, 0, 1080, 1920),
+            Image("panelSmall", small, x, y, RefusedWidth, RefusedHeight),
+            Image("panelLarge", largePanel, largeX, largeY, largeWidth, largeHeight),
+            Group("boxSmall", x + inset, y + inset, RefusedWidth - 2 * inset, RefusedHeight - 2 * inset - RefusedButtonArea, []),
+            Group("boxLarge", largeX + inset, largeY + inset + 10, largeWidth - 2 * inset, largeHeight - 2 * inset - 10 - RefusedButtonArea, []),
+            Text("msg", "", x + inset, y + inset, RefusedWidth - 2 * inset, 200, 42, "#3A2410", wordWrap: true),
+            Titled(Instance("btnOk", "RoomButton", (1080 - RoomPackage.ButtonWidth) / 2, y + RefusedHeight - inset - RoomPackage.ButtonHeight), "确定"),
+        ]);
     }
 
     private static JsonObject Titled(JsonObject instance, string title)

@@ -7,8 +7,9 @@ namespace Game.Chess;
 /// <summary>
 /// The review of one recorded game (复盘) as its scripts see it: the record, the position shown (stepped to the
 /// first, previous, next or last, or to a move of the list), and the computer's evaluation of every position,
-/// found in the background and drawn as a chart from red's side with the mistakes marked. Leaving the review
-/// stops the evaluation.
+/// found in the background and drawn as a chart from red's side with the mistakes marked. The board is drawn with
+/// the player of one of our own games at the bottom, as the game was played, and can be turned either way; the
+/// chart stays from red's side. Leaving the review stops the evaluation.
 /// </summary>
 /// <remarks>Everything here runs on the main thread; the evaluation's scores are posted there.</remarks>
 public sealed class GameReview
@@ -38,6 +39,7 @@ public sealed class GameReview
             _texts[i] = GameNotation.MoveText(scratch, _moves[i]);
             scratch.makeMove(_moves[i]);
         }
+        _screen.Flipped = PlayedAsBlack(record);
         _screen.Chart.Reset(_moves.Length + 1);
         _screen.Chart.OnClick.Add(e => GoTo(_screen.Chart.PointAt(e.X - _screen.Chart.LocalToRoot(0, 0).X)));
         if (screen.View.GetChild("info") is UITextField info) info.Text = GameArchive.Describe(record);
@@ -94,6 +96,24 @@ public sealed class GameReview
     public bool Evaluating => _evaluator.IsRunning;
 
     public bool IsOpen => Current == this && !_screen.IsDisposed;
+
+    /// <summary>Whether the board is drawn turned round, black at the bottom.</summary>
+    public bool Flipped => _screen.Flipped;
+
+    /// <summary>
+    /// Whether the record is one of our own games with the player on black (red "电脑", black "玩家"); records of
+    /// other programs name other players and are drawn red at the bottom.
+    /// </summary>
+    internal static bool PlayedAsBlack(GameRecord record) =>
+        record.GetTag("Red") == ChessRecords.COMPUTER && record.GetTag("Black") == ChessRecords.PLAYER;
+
+    /// <summary>Turns the board round, either way; the position and the chart stay as they are.</summary>
+    public void Flip()
+    {
+        if (_screen.IsDisposed) return;
+        _screen.Flipped = !_screen.Flipped;
+        _screen.Show(_shown, Ply > 0 ? _moves[Ply - 1] : 0);
+    }
 
     public bool First() => GoTo(0);
 

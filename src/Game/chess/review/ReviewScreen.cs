@@ -7,7 +7,8 @@ namespace Game.Chess;
 /// <summary>
 /// The review's screen: the "Review" component of "Chess" on the Sprite layer, the board drawn at one position with
 /// the board screen's own items (the piece discs and the square marker on the last move's squares, at the board's
-/// square places), and the evaluation chart on the area "graph". It draws only; <see cref="GameReview"/> decides.
+/// square places, turned round as the board screen turns them for black), and the evaluation chart on the area
+/// "graph". It draws only; <see cref="GameReview"/> decides.
 /// </summary>
 public sealed class ReviewScreen : IDisposable
 {
@@ -54,6 +55,14 @@ public sealed class ReviewScreen : IDisposable
 
     public bool IsDisposed => View.IsDisposed;
 
+    /// <summary>Whether the board is drawn turned round (black at the bottom); takes effect at the next <see cref="Show"/>.</summary>
+    public bool Flipped { get; set; }
+
+    /// <summary>Where square <paramref name="sq"/> is drawn on the board as it is turned now.</summary>
+    public int ViewX(int sq) => Board.SQ_X(Flipped ? Position.SQUARE_FLIP(sq) : sq);
+
+    public int ViewY(int sq) => Board.SQ_Y(Flipped ? Position.SQUARE_FLIP(sq) : sq);
+
     /// <summary>The package item of a piece code ("RK" … "BP"), or null for an empty square.</summary>
     public static string? PieceItem(int pc)
     {
@@ -78,7 +87,7 @@ public sealed class ReviewScreen : IDisposable
             if (UIPackage.CreateObject(Board.PACKAGE, item) is not { } piece) continue;
             piece.Touchable = false;
             piece.Data = sq;
-            piece.SetXY(Board.SQ_X(sq), Board.SQ_Y(sq));
+            piece.SetXY(ViewX(sq), ViewY(sq));
             BoardView.AddChild(piece);
             _drawn.Add(piece);
         }
@@ -102,7 +111,7 @@ public sealed class ReviewScreen : IDisposable
         if (UIPackage.CreateObject(Board.PACKAGE, "empty") is not UIComponent square) return;
         square.Touchable = false;
         square.Data = sq;
-        square.SetXY(Board.SQ_X(sq), Board.SQ_Y(sq));
+        square.SetXY(ViewX(sq), ViewY(sq));
         if (square.GetController("button") is { } marker) marker.SelectedIndex = 1;
         BoardView.AddChild(square);
         _drawn.Add(square);

@@ -4,13 +4,15 @@ exports.addReviewEntry = addReviewEntry;
 exports.showSavedGames = showSavedGames;
 exports.showRefused = showRefused;
 // The home screen's way into the review (复盘): a button that lists the saved games, eight to a page, newest first;
-// a tap on one opens it. A record that cannot be opened is refused with a message naming the line and the move.
+// a tap on one opens it. A record that cannot be opened is refused with a message naming the line and the move,
+// over the list when it is open, so that another game can be chosen after it.
 const Ui_js_1 = require("../util/Ui.js");
+const RefusedDialog_js_1 = require("./RefusedDialog.js");
 const PER_PAGE = 8;
-/** Bottom left of the home screen, clear of its own buttons. */
 /** Centred on the design width, in the row under 战绩 and 设置. */
 const ENTRY_Y = 1490;
 let dialog = null;
+let refusal = null;
 let waiting = null;
 /** Runs ready once the board's package and its sheets are in; the package is added once, however many ask. */
 function withChess(ready) {
@@ -44,13 +46,19 @@ function addReviewEntry(home) {
         (0, Ui_js_1.onClick)(button, () => showSavedGames());
     });
 }
+function closeRefusal() {
+    if (refusal && !refusal.IsDisposed)
+        refusal.Dispose();
+    refusal = null;
+}
 function closeDialog() {
+    closeRefusal();
     if (dialog && !dialog.IsDisposed)
         dialog.Dispose();
     dialog = null;
 }
 /** The list of saved games, from page <page>. */
-function showSavedGames(page = 0, msg = "") {
+function showSavedGames(page = 0) {
     closeDialog();
     const view = (0, Ui_js_1.create)(Ui_js_1.CHESS_PACKAGE, "SavedGames");
     (0, Ui_js_1.fillRoot)(view);
@@ -67,17 +75,14 @@ function showSavedGames(page = 0, msg = "") {
             continue;
         (0, Ui_js_1.child)(slot, "text").Text = game.Title;
         const name = game.Name;
+        // A refusal is told by the Refused event, over the list.
         (0, Ui_js_1.onClick)(slot, () => {
-            const refused = CS.Reviews.Open(name);
-            if (refused === "")
+            if (CS.Reviews.Open(name) === "")
                 closeDialog();
-            else
-                (0, Ui_js_1.child)(view, "msg").Text = refused;
         });
     }
     (0, Ui_js_1.child)(view, "empty").Visible = games.length === 0;
     (0, Ui_js_1.child)(view, "page").Text = games.length > 0 ? shown + 1 + " / " + pages : "";
-    (0, Ui_js_1.child)(view, "msg").Text = msg;
     const prev = (0, Ui_js_1.child)(view, "btnPrev");
     const next = (0, Ui_js_1.child)(view, "btnNext");
     (0, Ui_js_1.enable)(prev, shown > 0);
@@ -88,20 +93,12 @@ function showSavedGames(page = 0, msg = "") {
 }
 /** A record refused (the command line's, or a saved game's): the reason in a dialog of its own. */
 function showRefused(message) {
-    if (dialog && !dialog.IsDisposed && dialog.PackageItem && dialog.PackageItem.Name === "SavedGames")
-        return;
     // From the command line the refusal may come before anything has loaded the board's package.
     withChess(() => tellRefused(message));
 }
 function tellRefused(message) {
-    closeDialog();
-    const view = (0, Ui_js_1.create)(Ui_js_1.CHESS_PACKAGE, "Confirm");
-    (0, Ui_js_1.fillRoot)(view);
+    closeRefusal();
+    const view = (0, RefusedDialog_js_1.createRefusedDialog)(message, closeRefusal);
     (0, Ui_js_1.layer)(1 /* Layer.Window */).AddChild(view);
-    dialog = view;
-    (0, Ui_js_1.child)(view, "msg").Text = message;
-    (0, Ui_js_1.child)(view, "btnNo").Visible = false;
-    const ok = (0, Ui_js_1.child)(view, "btnYes");
-    ok.SetXY((1080 - ok.Width) / 2, ok.Y);
-    (0, Ui_js_1.onClick)(ok, closeDialog);
+    refusal = view;
 }

@@ -1,7 +1,7 @@
 "use strict";
 Object.defineProperty(exports, "__esModule", { value: true });
 exports.showReview = showReview;
-// The review's controls (复盘): the status line with the score, 首步/后退/前进/末步 and 返回, and the move list.
+// The review's controls (复盘): the status line with the score, 首步/后退/前进/末步, 翻转 and 返回, and the move list.
 // The native review draws the board and the evaluation chart; this only shows and asks.
 const HomeScreen_js_1 = require("../home/HomeScreen.js");
 const Ui_js_1 = require("../util/Ui.js");
@@ -35,6 +35,7 @@ function showReview(review) {
     (0, Ui_js_1.onClick)(prev, () => review.Back());
     (0, Ui_js_1.onClick)(next, () => review.Forward());
     (0, Ui_js_1.onClick)(last, () => review.Last());
+    (0, Ui_js_1.onClick)((0, Ui_js_1.child)(view, "btnFlip"), () => review.Flip());
     (0, Ui_js_1.onClick)((0, Ui_js_1.child)(view, "btnBack"), () => {
         review.Leave();
         (0, HomeScreen_js_1.backToHome)();
