@@ -171,6 +171,19 @@ public sealed class RecordsAndReviewTests : IDisposable
         Assert.Contains("not a saved game", error!.Message);
     }
 
+    /// <summary>What the list and the review say of a record: only the parts of the date it knows, colours for nameless sides.</summary>
+    [Theory]
+    [InlineData("[Date \"2024.05.01\"] [Time \"14:30:05\"] [Red \"玩家\"] [Black \"电脑\"] [Result \"1-0\"]", "2024.05.01 14:30 玩家 对 电脑 · 红胜 · 1 步")]
+    [InlineData("[Date \"????.??.??\"] [Time \"14:30:05\"] [Red \"电脑\"] [Black \"玩家\"] [Result \"0-1\"]", "电脑 对 玩家 · 黑胜 · 1 步")]
+    [InlineData("[Date \"1987.??.??\"] [Red \"?\"] [Black \" \"] [Result \"1/2-1/2\"]", "1987 红方 对 黑方 · 和棋 · 1 步")]
+    [InlineData("[Result \"*\"] [FEN \"rnbakabnr/9/1c5c1/p1p1p1p1p/9/9/9/1C5C1/9/RN2K2NR w\"]", "红方 对 黑方 · 未完 · 让子 · 1 步")]
+    public void ARecordIsDescribedByWhatItKnows(string tags, string described)
+    {
+        var (record, error) = PgnReader.Read(tags.Replace("] [", "]\n[") + "\n\n1. b0c2\n");
+        Assert.Null(error);
+        Assert.Equal(described, GameArchive.Describe(record!));
+    }
+
     [Fact]
     public void LeavingTheReviewStopsTheEvaluation()
     {

@@ -95,11 +95,15 @@ public sealed class GameArchive(string folder)
         return PgnReader.Read(text);
     }
 
-    /// <summary>"2024.05.01 14:30 玩家 对 电脑 · 红胜 · 42 步".</summary>
+    /// <summary>
+    /// "2024.05.01 14:30 玩家 对 电脑 · 红胜 · 42 步". The parts of the date a record leaves unknown ("????.??.??", as
+    /// PGN writes them) are left out, and a side without a name is called by its colour.
+    /// </summary>
     public static string Describe(GameRecord record)
     {
-        var date = record.GetTag("Date") ?? "????.??.??";
-        var time = record.GetTag("Time") is { Length: >= 5 } t ? " " + t[..5] : "";
+        var known = (record.GetTag("Date") ?? "").Split('.').TakeWhile(part => part.Length > 0 && !part.Contains('?'));
+        var date = string.Join('.', known);
+        var time = date.Length > 0 && record.GetTag("Time") is { Length: >= 5 } t ? " " + t[..5] : "";
         var result = record.Result switch
         {
             PgnResult.RedWins => "红胜",
@@ -108,6 +112,10 @@ public sealed class GameArchive(string folder)
             _ => "未完",
         };
         var handicap = record.StartsFromStandardPosition() ? "" : " · 让子";
-        return $"{date}{time} {record.GetTag("Red") ?? "?"} 对 {record.GetTag("Black") ?? "?"} · {result}{handicap} · {record.Moves.Count} 步";
+        var red = Name(record.GetTag("Red"), "红方");
+        var black = Name(record.GetTag("Black"), "黑方");
+        return $"{date}{time}{(date.Length > 0 ? " " : "")}{red} 对 {black} · {result}{handicap} · {record.Moves.Count} 步";
     }
+
+    private static string Name(string? tag, string colour) => string.IsNullOrWhiteSpace(tag) || tag.Trim() == "?" ? colour : tag.Trim();
 }
