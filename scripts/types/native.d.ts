@@ -146,6 +146,7 @@ declare namespace CS {
     IsMistake(move: number): boolean;
     Last(): boolean;
     Leave(): void;
+    PlayOn(): string;
     ScoreText(ply: number): string;
     add_Evaluated(handler: (obj: number) => void): void;
     add_EvaluationDone(handler: () => void): void;
@@ -155,6 +156,7 @@ declare namespace CS {
     remove_EvaluationDone(handler: () => void): void;
     static remove_Opened(handler: (obj: GameReview) => void): void;
     remove_PlyChanged(handler: (obj: number) => void): void;
+    readonly CanPlayOn: boolean;
     static readonly Current: GameReview;
     readonly Evaluating: boolean;
     readonly FirstMover: string;
@@ -164,6 +166,7 @@ declare namespace CS {
     readonly Mistakes: number[];
     readonly MoveCount: number;
     readonly Moves: string[];
+    readonly PlayOnRefusal: string;
     readonly Ply: number;
     readonly Source: string;
     readonly Status: string;

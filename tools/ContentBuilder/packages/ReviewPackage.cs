@@ -8,13 +8,13 @@ namespace ContentBuilder.Packages;
 /// The review of a recorded game (复盘), part of "Chess". "Review" fills the screen: the title "title" and the
 /// record's line "info", the board area "board" where the board screen has it, the status line "status", the
 /// plate of the evaluation graph with its area "graph", the buttons "btnFirst", "btnPrev", "btnNext", "btnLast",
-/// "btnBack" (each a "RoomButton"), "btnFlip" (翻转, top right) and the move list "list" of three "ReviewRow"s
+/// "btnBack" (each a "RoomButton"), "btnFlip" (翻转, top right), "btnPlayOn" (从此对弈, top left) and the move list "list" of three "ReviewRow"s
 /// "row0".."row2" (texts "num", "red", "black", highlights "hlRed", "hlBlack", mistake marks "mkRed", "mkBlack")
 /// with "thumb" and "empty". "SavedGames" lists the saved games: "game0".."game7" (each "bg" and "text"), "page",
 /// "btnPrev", "btnNext", "btnClose". "Refused" tells why a record cannot be opened: "msg" (wrapped) and "btnOk"
 /// on one of two panels, "panelSmall" or "panelLarge", each with the box "boxSmall" or "boxLarge" its message may
 /// fill. "ReviewEntry" is the home screen's 复盘 button, "ExportButton" the room's 导出, "FlipButton" the review's
-/// 翻转.
+/// 翻转, "PlayOnButton" its 从此对弈 (greyed on page "off" where the position is decided).
 /// </summary>
 public static class ReviewPackage
 {
@@ -32,6 +32,8 @@ public static class ReviewPackage
     private const int ListY = ButtonsY + RoomPackage.ButtonHeight + 10;
     private const int ListHeight = 1920 - ListY - 8;
     private const int MoveWidth = 380;
+    private const int SmallHeight = 76;
+    private const int PlayOnWidth = 200;
     private const int RefusedWidth = 820;
     private const int RefusedHeight = 640;
     /// <summary>Below a refusal's message: a gap and the button.</summary>
@@ -81,6 +83,7 @@ public static class ReviewPackage
             Button("btnLast", "末步", 3),
             Button("btnBack", "返回", 4),
             Instance("btnFlip", "FlipButton", 1080 - Margin - 160, 40),
+            Instance("btnPlayOn", "PlayOnButton", Margin, 40),
             Group("list", Margin, ListY, PlateWidth, ListHeight, rows),
         ]);
 
@@ -131,6 +134,17 @@ public static class ReviewPackage
                 Text("title", title, 0, -3, 160, 76, 34, "#FFFFFF", stroke: 2, strokeColor: "#5A2A08"),
             ], Controller("button", "up", "down"), extension: "button");
         }
+
+        var playOnUp = package.Sprite("play_on_button_up", GameArt.Button(false, PlayOnWidth, SmallHeight));
+        var playOnDown = package.Sprite("play_on_button_down", GameArt.Button(true, PlayOnWidth, SmallHeight));
+        var playOnOff = package.Sprite("play_on_button_off", GameArt.Button(false, PlayOnWidth, SmallHeight, disabled: true));
+        package.Component("PlayOnButton", PlayOnWidth, SmallHeight,
+        [
+            Image("up", playOnUp, 0, 0, PlayOnWidth, SmallHeight).ShowOn("button", 0),
+            Image("down", playOnDown, 0, 0, PlayOnWidth, SmallHeight).ShowOn("button", 1),
+            Image("off", playOnOff, 0, 0, PlayOnWidth, SmallHeight).ShowOn("button", 2),
+            Text("title", "从此对弈", 0, -3, PlayOnWidth, SmallHeight, 34, "#FFFFFF", stroke: 2, strokeColor: "#5A2A08"),
+        ], Controller("button", "up", "down", "off"), extension: "button");
     }
 
     // Two panels, each with the box its message may fill ("boxSmall", "boxLarge"): its script shows the small one

@@ -21,13 +21,15 @@ public sealed class ChessUI
 
     // The start position, then handicaps that take red pieces off it: one knight, both knights, and
     // every pawn with both bishops and both advisors.
-    public readonly List<string> STARTUP_FEN =
+    public static IReadOnlyList<string> StartFens { get; } =
     [
         WithRedRows(null, null),
         WithRedRows(null, "RNBAKAB1R"),
         WithRedRows(null, "R1BAKAB1R"),
         WithRedRows("9", "RN2K2NR"),
     ];
+
+    public readonly List<string> STARTUP_FEN = [.. StartFens];
 
     /// <summary>The start position, red to move, with red's pawn row and back row replaced where given.</summary>
     private static string WithRedRows(string? pawns, string? back)

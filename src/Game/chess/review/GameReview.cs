@@ -1,5 +1,6 @@
 using Game.App;
 using Game.Scripts.Model.Chess;
+using Platform.Runtime;
 using Platform.UI;
 
 namespace Game.Chess;
@@ -9,7 +10,8 @@ namespace Game.Chess;
 /// first, previous, next or last, or to a move of the list), and the computer's evaluation of every position,
 /// found in the background and drawn as a chart from red's side with the mistakes marked. The board is drawn with
 /// the player of one of our own games at the bottom, as the game was played, and can be turned either way; the
-/// chart stays from red's side. Leaving the review stops the evaluation.
+/// chart stays from red's side. The game can be taken over at the position shown and played on against the
+/// computer. Leaving the review stops the evaluation.
 /// </summary>
 /// <remarks>Everything here runs on the main thread; the evaluation's scores are posted there.</remarks>
 public sealed class GameReview
@@ -130,6 +132,7 @@ public sealed class GameReview
         _shown.fromFen(_startFen);
         for (int i = 0; i < ply; i++) _shown.makeMove(_moves[i]);
         Ply = ply;
+        PlayOnRefusal = PlayOnStart.From(_startFen, _moves, ply, Level.Default, out var why) == null ? why : "";
         _screen.Show(_shown, ply > 0 ? _moves[ply - 1] : 0);
         _screen.Chart.Cursor = ply;
         PlyChanged?.Invoke(ply);
@@ -170,6 +173,33 @@ public sealed class GameReview
             var evaluating = Evaluating ? " · 评估中…" : "";
             return (score.Length > 0 ? where + " · " + score : where) + (IsMistake(Ply) ? " · 失误" : "") + evaluating;
         }
+    }
+
+    /// <summary>Why the position shown cannot be played on (it is decided: mate, a ruling); "" when it can.</summary>
+    public string PlayOnRefusal { get; private set; } = "";
+
+    public bool CanPlayOn => PlayOnRefusal.Length == 0;
+
+    /// <summary>
+    /// 从此对弈: leaves the review for a game against the computer from the position shown, at the home screen's
+    /// level, the player on the side to move; it becomes the game in progress. "" when it starts, else why not.
+    /// </summary>
+    public string PlayOn()
+    {
+        if (GameHost.Current is not { } host) return "没有运行中的游戏，不能对弈。";
+        return PlayOn(ChessSession.For(host), () => Main.Instance?.LoadGameScene());
+    }
+
+    internal string PlayOn(ChessSession session, Action enterGame)
+    {
+        if (_screen.IsDisposed) return "复盘已关闭。";
+        var game = PlayOnStart.From(_startFen, _moves, Ply, session.Level, out var why);
+        if (game == null) return why;
+        session.RequestTakeOver(game);
+        Debuger.Log($"play on from {Source} after {Ply} moves as {GameStats.SideName(game.PlayerSide)} at {game.LevelId}");
+        Leave();
+        enterGame();
+        return "";
     }
 
     /// <summary>Leaves the review: the evaluation stops and the screen goes.</summary>

@@ -60,6 +60,16 @@ public sealed class ChessSession
     }
 
     /// <summary>
+    /// The next board screen sets up <paramref name="game"/>, which replaces the game in progress at once: it is
+    /// saved now, so it is the one to continue even if the board screen never comes up.
+    /// </summary>
+    public void RequestTakeOver(SavedGame game)
+    {
+        Store.Save(game);
+        _pending = new GameStart(game.Level, game.PlayerSide, game.StartIndex, game);
+    }
+
+    /// <summary>
     /// The next board screen continues the game in progress: the screen the player left, or else the saved game.
     /// False when there is neither (a damaged file has then been set aside).
     /// </summary>
