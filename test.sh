@@ -37,7 +37,8 @@ dotnet run --project tools/CatalogBuilder -c Release --no-build -- check
 log=$(mktemp)
 trap 'rm -f "$log"' EXIT
 status=0
-dotnet test XiangqiGame.slnx -c Release --no-build -v q --nologo 2>&1 | tee "$log" || status=$?
+# Quiet about passing tests, but a failing one prints its message and stack (-v q alone prints only its name).
+dotnet test XiangqiGame.slnx -c Release --no-build -v q --nologo --logger "console;verbosity=minimal" 2>&1 | tee "$log" || status=$?
 # One closing line over every test project.
 awk '/^(Passed|Failed)!/ { for (i = 1; i <= NF; i++) { gsub(",", "", $(i+1)); if ($i == "Passed:") p += $(i+1); if ($i == "Failed:") f += $(i+1); if ($i == "Skipped:") s += $(i+1) } }
      END { printf "tests: %d passed, %d failed, %d skipped\n", p, f, s }' "$log"

@@ -3,8 +3,8 @@ using Platform.Runtime;
 namespace RuntimeProbe;
 
 /// <summary>
-/// "window [host options]": opens the window with the test pattern and a button, prints the input it sees
-/// ("key Escape", "pointer down x y", "clicked") and, at the end, the frame count. "--quit-on-click" ends the run at the first click.
+/// "window [host options]": opens the window with the test pattern and a button, prints "running" once its first
+/// frame reads input, then the input it sees ("key Escape", "pointer down x y", "clicked") and, at the end, the frame count. "--quit-on-click" ends the run at the first click.
 /// "prefs-writer &lt;file&gt;": rewrites a preferences file as fast as it can until killed; each save keeps
 /// counter, check and payload consistent, so a reader can tell a whole file from a torn one.
 /// </summary>
@@ -53,8 +53,13 @@ public static class Program
 
     private sealed class InputWatcher : Component
     {
+        private bool _running;
+
         protected override void Update()
         {
+            // What a test waits for before it sends input: from here on the window is up and every frame reads it.
+            if (!_running) Say("running");
+            _running = true;
             if (Input.GetKeyDown(Key.Escape)) Say("key Escape");
             if (Input.PointerDown) Say($"pointer down {Input.PointerDownPosition.X:0} {Input.PointerDownPosition.Y:0}");
             if (Input.PointerUp) Say($"pointer up {Input.PointerUpPosition.X:0} {Input.PointerUpPosition.Y:0}");

@@ -1,14 +1,13 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Game.Tests.App;
 
-/// <summary>Runs only where xvfb-run can give the game a virtual screen.</summary>
+/// <summary>Runs only where Xvfb can give the game a virtual screen.</summary>
 public sealed class XvfbFactAttribute : FactAttribute
 {
     public XvfbFactAttribute()
     {
-        if (EndToEndTests.FindOnPath("xvfb-run") is null) Skip = "xvfb-run is not installed, so the game's window cannot be opened here (apt-get install xvfb)";
+        if (!VirtualScreen.IsInstalled) Skip = "Xvfb is not installed, so the game's window cannot be opened here (apt-get install xvfb)";
     }
 }
 
@@ -64,17 +63,9 @@ public class EndToEndTests
 
     private static (int ExitCode, string Output) Run(string gameDll, params string[] args)
     {
-        var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24", "dotnet", gameDll, .. args]) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "the game did not quit within 60 s");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        using var screen = VirtualScreen.Start();
+        var (code, output, errors) = screen.Run(TimeSpan.FromSeconds(60), "dotnet", [gameDll, .. args]);
+        return (code, output + errors);
     }
 
     /// <summary>The game as its own project built it, in the configuration of this test run.</summary>

@@ -1,13 +1,11 @@
-using System.Diagnostics;
-
 namespace Game.Tests.App;
 
-/// <summary>Runs only where xvfb-run and xdotool can drive the game's window on a virtual screen.</summary>
+/// <summary>Runs only where Xvfb and xdotool can drive the game's window on a virtual screen.</summary>
 public sealed class XvfbInputFactAttribute : FactAttribute
 {
     public XvfbInputFactAttribute()
     {
-        if (EndToEndTests.FindOnPath("xvfb-run") is null) Skip = "xvfb-run is not installed, so the game's window cannot be opened here (apt-get install xvfb)";
+        if (!VirtualScreen.IsInstalled) Skip = "Xvfb is not installed, so the game's window cannot be opened here (apt-get install xvfb)";
         else if (EndToEndTests.FindOnPath("xdotool") is null) Skip = "xdotool is not installed, so nothing can click in the game's window (apt-get install xdotool)";
     }
 }
@@ -45,22 +43,13 @@ public class HomeScreenEndToEndTests
         {
             var shot = Path.Combine(dir, "after-click.png");
             var log = Path.Combine(dir, "game.log");
-            var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", Driver, "driver", log,
-                         "dotnet", EndToEndTests.FindGame(), "--frames", "1200", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data")])
-                start.ArgumentList.Add(a);
-            using var process = Process.Start(start)!;
-            var output = process.StandardOutput.ReadToEndAsync();
-            var errors = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
-            {
-                process.Kill(entireProcessTree: true);
-                Assert.Fail("the game did not quit within 90 s");
-            }
+            using var screen = VirtualScreen.Start();
+            var (code, output, errors) = screen.Run(TimeSpan.FromSeconds(90), "bash", "-c", Driver, "driver", log,
+                "dotnet", EndToEndTests.FindGame(), "--frames", "1200", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
             var text = File.Exists(log) ? File.ReadAllText(log) : "";
-            var all = text + output.Result + errors.Result;
+            var all = text + output + errors;
 
-            Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}:\n{all}");
+            Assert.True(code == 0, $"exit code {code}:\n{all}");
             Assert.Contains("home screen shown", text);
             Assert.Contains("Main: entering the chess game", text);
             Assert.DoesNotContain("script error", text);

@@ -30,7 +30,7 @@ public sealed class ReleaseTheoryAttribute : TheoryAttribute
 /// </summary>
 public sealed class ReleasePackage : IDisposable
 {
-    private static readonly string[] Tools = ["tar", "xvfb-run", "xdotool", "xprop"];
+    private static readonly string[] Tools = ["tar", "Xvfb", "xdotool", "xprop"];
 
     // What goes into the package: a change to any of these makes dist/'s package stale.
     private static readonly string[] Inputs = ["src", "content", "tools/release", "publish.sh", "Directory.Build.props", "Directory.Packages.props"];

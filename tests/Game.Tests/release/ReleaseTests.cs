@@ -10,10 +10,10 @@ public class ReleaseTests(ReleasePackage release) : IClassFixture<ReleasePackage
     // frames. The game gets an empty PATH and no .NET variables: it must not need an installed .NET.
     private const string Driver = """
         log="$1"; icon="$2"; shift 2
-        env -i DISPLAY="$DISPLAY" XAUTHORITY="$XAUTHORITY" HOME="$PWD" PATH="$PWD/empty-path" "$@" > "$log" 2>&1 &
+        env -i DISPLAY="$DISPLAY" HOME="$PWD" PATH="$PWD/empty-path" "$@" > "$log" 2>&1 &
         game=$!
         for i in $(seq 1 300); do grep -q "home screen shown" "$log" && break; sleep 0.1; done
-        win=$(xdotool search --sync --name "中国象棋" | head -n 1)
+        win=$(xdotool search --sync --onlyvisible --name "中国象棋" | head -n 1)
         xprop -len 2000000 -id "$win" -notype 32c _NET_WM_ICON > "$icon"
         wait $game
         """;
@@ -28,9 +28,12 @@ public class ReleaseTests(ReleasePackage release) : IClassFixture<ReleasePackage
         var icon = Path.Combine(cwd, "icon.txt");
 
         // Started from another folder, so the content must be found next to the program, not below the working directory.
-        var (code, output) = ReleasePackage.Run("xvfb-run", cwd, TimeSpan.FromMinutes(2), "-a", "-s", "-screen 0 1280x1024x24",
-            "bash", "-c", Driver, "driver", log, icon,
+        using var screen = VirtualScreen.Start();
+        var start = screen.StartInfo("bash", "-c", Driver, "driver", log, icon,
             Path.Combine(release.Folder, "xiangqi"), "--frames", "300", "--screenshot", shot, "--data-dir", Path.Combine(cwd, "data"));
+        start.WorkingDirectory = cwd;
+        var (code, stdout, stderr) = VirtualScreen.Run(start, TimeSpan.FromMinutes(2));
+        var output = stdout + stderr;
         var text = File.Exists(log) ? File.ReadAllText(log) : "";
 
         Assert.True(code == 0, $"exit code {code}:\n{text}\n{output}");

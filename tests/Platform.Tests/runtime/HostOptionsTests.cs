@@ -107,7 +107,7 @@ public class HostOptionsTests
     [Fact]
     public void TheProgram_ExitsWithCode2_OnABadOption()
     {
-        var (code, _, err) = Probe.Run(false, "window", "--frames", "soon");
+        var (code, _, err) = Probe.Run(null, "window", "--frames", "soon");
         Assert.Equal(HostOptionsResult.UsageExitCode, code);
         Assert.Contains("--frames needs a whole number", err);
     }

@@ -134,7 +134,7 @@ public class PreferencesTests
         var lastCounter = 0;
         for (var round = 0; round < 8; round++)
         {
-            using (var child = Process.Start(Probe.StartInfo(false, "prefs-writer", path))!)
+            using (var child = Process.Start(Probe.StartInfo(null, "prefs-writer", path))!)
             {
                 Assert.Equal("ready", child.StandardOutput.ReadLine());
                 Thread.Sleep(random.Next(20, 120));

@@ -7,55 +7,37 @@ internal static class Probe
 {
     public static string DllPath => Path.Combine(AppContext.BaseDirectory, "RuntimeProbe.dll");
 
-    public static bool HasVirtualScreen { get; } = OperatingSystem.IsLinux() && OnPath("xvfb-run");
+    public static string Dotnet => Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
 
-    public static ProcessStartInfo StartInfo(bool underVirtualScreen, params string[] args)
+    /// <summary>The probe on the given screen, or with no screen of its own where there is none.</summary>
+    public static ProcessStartInfo StartInfo(VirtualScreen? screen, params string[] args)
     {
-        var dotnet = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
-        var psi = underVirtualScreen
-            ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-s", "-screen 0 1280x1024x24", dotnet } }
-            : new ProcessStartInfo(dotnet);
-        psi.ArgumentList.Add(DllPath);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.RedirectStandardOutput = true;
-        psi.RedirectStandardError = true;
-        psi.UseShellExecute = false;
+        string[] all = [DllPath, .. args];
+        if (screen is not null) return screen.StartInfo(Dotnet, all);
+        var psi = new ProcessStartInfo(Dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in all) psi.ArgumentList.Add(a);
         return psi;
     }
 
     /// <summary>Runs to the end (at most two minutes); returns the exit code and both outputs.</summary>
-    public static (int Code, string Out, string Err) Run(bool underVirtualScreen, params string[] args)
-    {
-        using var process = Process.Start(StartInfo(underVirtualScreen, args))!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the probe did not finish");
-        }
-        return (process.ExitCode, stdout.Result, stderr.Result);
-    }
-
-    private static bool OnPath(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, program)));
+    public static (int Code, string Out, string Err) Run(VirtualScreen? screen, params string[] args) =>
+        VirtualScreen.Run(StartInfo(screen, args), TimeSpan.FromMinutes(2));
 }
 
-/// <summary>A test that needs a virtual screen (xvfb-run); skipped where there is none.</summary>
+/// <summary>A test that needs a virtual screen (Xvfb); skipped where there is none.</summary>
 internal sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (!Probe.HasVirtualScreen) Skip = "needs xvfb-run";
+        if (!VirtualScreen.IsInstalled) Skip = "needs Xvfb (apt-get install xvfb)";
     }
 }
 
-/// <summary>A table of cases that needs a virtual screen (xvfb-run); skipped where there is none.</summary>
+/// <summary>A table of cases that needs a virtual screen (Xvfb); skipped where there is none.</summary>
 internal sealed class WindowTheoryAttribute : TheoryAttribute
 {
     public WindowTheoryAttribute()
     {
-        if (!Probe.HasVirtualScreen) Skip = "needs xvfb-run";
+        if (!VirtualScreen.IsInstalled) Skip = "needs Xvfb (apt-get install xvfb)";
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Platform.Tests.Runtime;
@@ -8,9 +7,8 @@ internal sealed class WindowPropertyTheoryAttribute : TheoryAttribute
 {
     public WindowPropertyTheoryAttribute()
     {
-        var path = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator);
-        if (!Probe.HasVirtualScreen) Skip = "needs xvfb-run";
-        else if (!path.Any(d => File.Exists(Path.Combine(d, "xdotool"))) || !path.Any(d => File.Exists(Path.Combine(d, "xprop"))))
+        if (!VirtualScreen.IsInstalled) Skip = "needs Xvfb (apt-get install xvfb)";
+        else if (!VirtualScreen.OnPath("xdotool") || !VirtualScreen.OnPath("xprop"))
             Skip = "needs xdotool and xprop (apt-get install xdotool x11-utils)";
     }
 }
@@ -18,13 +16,16 @@ internal sealed class WindowPropertyTheoryAttribute : TheoryAttribute
 /// <summary>The window's icon comes from icon.png at the content root; a bad or missing file leaves the default one.</summary>
 public class WindowIconTests
 {
-    // Waits for the window, gives it a moment to take its icon, prints the icon property's start, lets the probe end.
+    // Waits until the probe runs its frames (its icon is set before the first), prints the icon property's start,
+    // lets the probe end.
     private const string Driver = """
-        "$@" > "$LOG" 2>&1 &
-        w=$(xdotool search --sync --name probe | head -n 1)
-        sleep 0.5
+        log="$1"; shift
+        "$@" > "$log" 2>&1 &
+        probe=$!
+        for _ in $(seq 1 300); do grep -qx running "$log" && break; sleep 0.1; done
+        w=$(xdotool search --sync --onlyvisible --name probe | head -n 1)
         xprop -id "$w" -notype 32c _NET_WM_ICON | cut -c1-80
-        wait $!
+        wait $probe
         """;
 
     [WindowPropertyTheory]
@@ -47,19 +48,13 @@ public class WindowIconTests
             File.WriteAllText(icon, "not a picture");
         }
 
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", Driver, "driver",
-                     "dotnet", Probe.DllPath, "window", "--frames", "120", "--content", content, "--data-dir", dir.File("data")])
-            psi.ArgumentList.Add(a);
-        psi.Environment["LOG"] = dir.File("probe.log");
-        using var process = Process.Start(psi)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(TimeSpan.FromMinutes(1)), "the probe did not end");
+        using var screen = VirtualScreen.Start();
+        var (code, output, error) = screen.Run(TimeSpan.FromMinutes(1), "bash", "-c", Driver, "driver", dir.File("probe.log"),
+            Probe.Dotnet, Probe.DllPath, "window", "--frames", "120", "--content", content, "--data-dir", dir.File("data"));
         var log = File.ReadAllText(dir.File("probe.log"));
 
-        Assert.True(process.ExitCode == 0, log + error.Result);
-        Assert.StartsWith(property, output.Result);
+        Assert.True(code == 0, log + error);
+        Assert.StartsWith(property, output);
         if (warning is null) Assert.DoesNotContain("window:", log);
         else Assert.Contains(warning, log);
         Assert.Contains("frames=120", log);

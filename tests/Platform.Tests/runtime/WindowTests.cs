@@ -11,7 +11,8 @@ public class WindowTests
     {
         using var dir = new TempDir();
         var shot = dir.File("shot.png");
-        var (code, output, error) = Probe.Run(true, "window", "--frames", "5", "--screenshot", shot, "--data-dir", dir.File("data"));
+        using var screen = VirtualScreen.Start();
+        var (code, output, error) = Probe.Run(screen, "window", "--frames", "5", "--screenshot", shot, "--data-dir", dir.File("data"));
 
         Assert.True(code == 0, error);
         Assert.Contains("frames=5 size=540x960", output);
@@ -39,29 +40,23 @@ public class WindowTests
     public void RealKeysAndClicks_ReachTheGame_AndEscapeDoesNotCloseTheWindow(string click)
     {
         using var dir = new TempDir();
-        // Waits for the window, sends Escape, then clicks the probe's button at (270, 430), which ends the run.
+        // Waits until the probe reads input, sends Escape, waits until the probe has seen it, then clicks the probe's
+        // button at (270, 430), which ends the run.
         var script = $"""
-            dotnet "{Probe.DllPath}" window --quit-on-click --frames 1200 --data-dir "{dir.File("data")}" &
-            w=$(xdotool search --sync --name probe | head -n 1)
-            sleep 0.5
+            {AwaitLine}
+            dotnet "{Probe.DllPath}" window --quit-on-click --frames 1200 --data-dir "{dir.File("data")}" > "$out" &
+            probe=$!
+            wait_for running || exit 4
+            w=$(xdotool search --sync --onlyvisible --name probe | head -n 1)
             xdotool mousemove --window "$w" 270 430 key Escape
-            sleep 0.3
+            wait_for "key Escape" || exit 5
             {click}
-            wait $!
+            wait $probe
             """;
-        var psi = new System.Diagnostics.ProcessStartInfo("xvfb-run")
-        {
-            ArgumentList = { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", script },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        using var process = System.Diagnostics.Process.Start(psi)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(TimeSpan.FromMinutes(1)), "the probe did not end");
+        var (code, output, error) = RunUnderVirtualScreen(script);
 
-        var lines = output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.True(process.ExitCode == 0, error.Result);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(code == 0, $"exit code {code}: {error} | {string.Join(" | ", lines)}");
         var escape = Array.IndexOf(lines, "key Escape");
         var clicked = Array.IndexOf(lines, "clicked");
         Assert.True(escape >= 0 && clicked > escape, string.Join(" | ", lines));
@@ -76,38 +71,34 @@ public class WindowTests
         var sender = CompileCloseWindow(dir);
         // A run of 100 000 frames that only the close request can end in time; the probe prints the frame count at the end.
         var script = $"""
-            dotnet "{Probe.DllPath}" window --frames 100000 --data-dir "{dir.File("data")}" &
-            w=$(xdotool search --sync --name probe | head -n 1)
-            sleep 0.5
+            {AwaitLine}
+            dotnet "{Probe.DllPath}" window --frames 100000 --data-dir "{dir.File("data")}" > "$out" &
+            probe=$!
+            wait_for running || exit 4
+            w=$(xdotool search --sync --onlyvisible --name probe | head -n 1)
             "{sender}" "$w" || exit 3
-            wait $!
+            wait $probe
             """;
         var (code, output, error) = RunUnderVirtualScreen(script);
 
-        Assert.True(code == 0, error);
+        Assert.True(code == 0, $"exit code {code}: {error} | {output}");
         var frames = output.Split('\n').Single(l => l.StartsWith("frames=", StringComparison.Ordinal));
         Assert.True(int.Parse(frames["frames=".Length..frames.IndexOf(' ')]) < 2000, frames);
         var log = File.ReadAllText(Path.Combine(dir.Path, "data", "logs", "runtime-probe.log"));
         Assert.Contains("closed by the window system", log);
     }
 
+    // The probe's output goes to "$out" so the script can wait for its lines; "wait_for LINE" waits up to 30 s for one.
+    private const string AwaitLine = """
+        out=$(mktemp); trap 'kill "$probe" 2>/dev/null; cat "$out"; rm -f "$out"' EXIT
+        wait_for() { for _ in $(seq 1 300); do grep -qxF "$1" "$out" && return 0; sleep 0.1; done; echo "the probe did not print '$1' within 30 s" >&2; return 1; }
+        """;
+
+    // A screen of its own; the script's output is the probe's.
     private static (int Code, string Out, string Err) RunUnderVirtualScreen(string script)
     {
-        var psi = new System.Diagnostics.ProcessStartInfo("xvfb-run")
-        {
-            ArgumentList = { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", script },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        using var process = System.Diagnostics.Process.Start(psi)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the probe did not end within a minute");
-        }
-        return (process.ExitCode, output.Result, error.Result);
+        using var screen = VirtualScreen.Start();
+        return screen.Run(TimeSpan.FromMinutes(1), "bash", "-c", script);
     }
 
     // The sender is a few lines of C against libX11 (gcc and libx11-dev, which the test command installs).
