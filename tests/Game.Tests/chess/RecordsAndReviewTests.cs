@@ -3,6 +3,8 @@ using Game.Chess;
 using Game.Scripts.Model.Chess;
 using Game.Tests.App;
 
+using static Game.Tests.Chess.RoomOpening;
+
 namespace Game.Tests.Chess;
 
 /// <summary>Finished games saved, the room's export, records opened in the review, stepping and the evaluation.</summary>
@@ -284,25 +286,5 @@ public sealed class RecordsAndReviewTests : IDisposable
             .Select(sq => (ReviewScreen.PieceItem(pos.squares[sq])!, sq)).Order();
         Assert.Equal(expected, review.Screen.DrawnPieces.Order());
         Assert.Equal(last == 0 ? [] : new[] { Position.SRC(last), Position.DST(last) }.Order(), review.Screen.MarkedSquares.Order());
-    }
-
-    private static BoardRoom OpenRoom(ShellHost shell, out Board board)
-    {
-        PackageLoader.Init();
-        UILayerManager.instance.InitLayer();
-        BoardRoom? opened = null;
-        Action<BoardRoom> onOpened = r => opened = r;
-        BoardRoom.Opened += onOpened;
-        try
-        {
-            ChessUI.Enter();
-            shell.Settle(() => opened != null, "the room");
-        }
-        finally
-        {
-            BoardRoom.Opened -= onOpened;
-        }
-        board = ChessUI.Current!.Board!;
-        return opened!;
     }
 }

@@ -3,6 +3,8 @@ using Game.Chess;
 using Game.Scripts.Model.Chess;
 using Game.Tests.App;
 
+using static Game.Tests.Chess.RoomOpening;
+
 namespace Game.Tests.Chess;
 
 /// <summary>The level chosen in the room's 新局: the new game's search, the preference it leaves, and its dialog.</summary>
@@ -108,24 +110,4 @@ public class RoomLevelTests
 
     private static int[] Selected(Platform.UI.UIComponent dialog) =>
         [.. Enumerable.Range(0, 4).Select(i => ((Platform.UI.UIComponent)RoomScripts.Child(dialog, $"level/lv{i}")).GetController("state")!.SelectedIndex)];
-
-    private static BoardRoom OpenRoom(ShellHost shell, out Board board)
-    {
-        PackageLoader.Init();
-        UILayerManager.instance.InitLayer();
-        BoardRoom? opened = null;
-        Action<BoardRoom> onOpened = r => opened = r;
-        BoardRoom.Opened += onOpened;
-        try
-        {
-            ChessUI.Enter();
-            shell.Settle(() => opened != null, "the room");
-        }
-        finally
-        {
-            BoardRoom.Opened -= onOpened;
-        }
-        board = ChessUI.Current!.Board!;
-        return opened!;
-    }
 }

@@ -3,6 +3,8 @@ using Game.Chess;
 using Game.Scripts.Model.Chess;
 using Game.Tests.App;
 
+using static Game.Tests.Chess.RoomOpening;
+
 namespace Game.Tests.Chess;
 
 /// <summary>The room's calls on a whole board screen: new games from each start, leaving and coming back.</summary>
@@ -105,25 +107,5 @@ public class RoomScreenTests
         Assert.NotSame(screen, ChessUI.Current);
         Assert.True(screen.mainView!.IsDisposed);
         ChessUI.Current!.Dispose();
-    }
-
-    private static BoardRoom OpenRoom(ShellHost shell, out Board board)
-    {
-        PackageLoader.Init();
-        UILayerManager.instance.InitLayer();
-        BoardRoom? opened = null;
-        Action<BoardRoom> onOpened = r => opened = r;
-        BoardRoom.Opened += onOpened;
-        try
-        {
-            ChessUI.Enter();
-            shell.Settle(() => opened != null, "the room");
-        }
-        finally
-        {
-            BoardRoom.Opened -= onOpened;
-        }
-        board = ChessUI.Current!.Board!;
-        return opened!;
     }
 }
