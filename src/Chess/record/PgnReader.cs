@@ -14,7 +14,7 @@ public static class PgnReader
     public static (GameRecord? record, PgnError? error) Read(string text)
     {
         var games = ReadAll(text);
-        return games.Count == 0 ? (null, new PgnError(1, null, "the text holds no game")) : games[0];
+        return games.Count == 0 ? (null, new PgnError(1, null, "the text holds no game", PgnFault.NoGame)) : games[0];
     }
 
     /// <summary>Every game of the text in order; a damaged game is reported and the others are still read.</summary>
@@ -58,7 +58,7 @@ public static class PgnReader
                     var why = Position.fenError(token.Value);
                     if (why != null)
                     {
-                        return (null, new PgnError(token.Line, null, $"the FEN {PgnTokens.quote(token.Value)} is not a playable position: {why}"));
+                        return (null, new PgnError(token.Line, null, $"the FEN {PgnTokens.quote(token.Value)} is not a playable position: {why}", PgnFault.Fen));
                     }
                     record.StartFen = token.Value;
                     break;
@@ -66,7 +66,7 @@ public static class PgnReader
                     tagResult = PgnResults.FromToken(token.Value.Trim());
                     if (tagResult == null)
                     {
-                        return (null, new PgnError(token.Line, null, $"the result {PgnTokens.quote(token.Value)} is not 1-0, 0-1, 1/2-1/2 or *"));
+                        return (null, new PgnError(token.Line, null, $"the result {PgnTokens.quote(token.Value)} is not 1-0, 0-1, 1/2-1/2 or *", PgnFault.Result));
                     }
                     break;
                 case "Format":
@@ -74,7 +74,7 @@ public static class PgnReader
                     if (!token.Value.Trim().Equals("ICCS", StringComparison.OrdinalIgnoreCase)
                         && !token.Value.Trim().Equals("Chinese", StringComparison.OrdinalIgnoreCase))
                     {
-                        return (null, new PgnError(token.Line, null, $"the move format {PgnTokens.quote(token.Value)} is not ICCS or Chinese"));
+                        return (null, new PgnError(token.Line, null, $"the move format {PgnTokens.quote(token.Value)} is not ICCS or Chinese", PgnFault.Format));
                     }
                     break;
                 default:
@@ -94,11 +94,11 @@ public static class PgnReader
             }
             if (token.Kind == PgnTokens.Kind.Tag)
             {
-                return (null, new PgnError(token.Line, null, "a tag inside the moves"));
+                return (null, new PgnError(token.Line, null, "a tag inside the moves", PgnFault.TagInMoves));
             }
             if (tokenResult != null)
             {
-                return (null, new PgnError(token.Line, token.Text, "text after the result token"));
+                return (null, new PgnError(token.Line, token.Text, "text after the result token", PgnFault.AfterResult));
             }
             var word = stripMoveNumber(token.Text);
             if (word.Length == 0 || word[0] == '$')
@@ -114,7 +114,7 @@ public static class PgnReader
             var mv = readMove(pos, word, out var error);
             if (mv == 0)
             {
-                return (null, new PgnError(token.Line, word, $"move {record.Moves.Count + 1}: {error}"));
+                return (null, new PgnError(token.Line, word, $"move {record.Moves.Count + 1}: {error}", PgnFault.Move));
             }
             pos.makeMove(mv);
             record.Moves.Add(mv);

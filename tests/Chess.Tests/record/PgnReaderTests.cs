@@ -46,25 +46,25 @@ public class PgnReaderTests
     }
 
     [Theory]
-    [InlineData("[Event \"x\"]\n[Red Li]\n1. h2e2", 2, null, "bad tag")]
-    [InlineData("[Event \"x]\n1. h2e2", 1, null, "closing quote")]
-    [InlineData("[Event \"x\"\n1. h2e2", 1, null, "closing ']'")]
-    [InlineData("[\"x\"]\n1. h2e2", 1, null, "bad tag")]
-    [InlineData("[Event \"x\"]\n\n1. h2e2 h9g7\n2. h2e3 b9c7", 4, "h2e3", "move 3: not legal")]
-    [InlineData("1. h2e2 h9g7 2. h0g2 h9g7", 1, "h9g7", "move 4: not legal")]
-    [InlineData("1. 炮二平五 马８进７\n2. 马二进四", 2, "马二进四", "move 3: no legal move")]
-    [InlineData("1. h2e2 zzzz", 1, "zzzz", "move 2")]
-    [InlineData("1. h2e2 j9g7", 1, "j9g7", "not an ICCS move")]
-    [InlineData("[FEN \"rnbakabnr/9/1c5c1 w\"]\n1. h2e2", 1, null, "not a playable position")]
-    [InlineData("[Event \"x\"]\n[FEN \"9/9/9/9/9/9/9/9/9/9 w\"]\n", 2, null, "one king")]
-    [InlineData("[Format \"WXF\"]\n1. C2.5", 1, null, "not ICCS or Chinese")]
-    [InlineData("[Result \"2-0\"]\n1. h2e2", 1, null, "is not 1-0")]
-    [InlineData("1. h2e2 1-0 h9g7", 1, "h9g7", "after the result")]
-    [InlineData("1. h2e2 { unclosed\n h9g7", 1, null, "not closed")]
-    [InlineData("1. h2e2\n( h9g7", 2, null, "not closed")]
-    [InlineData("", 1, null, "no game")]
-    [InlineData("; only a comment\n", 1, null, "no game")]
-    public void DamagedRecordsAreRefusedNamingTheLine(string text, int line, string? move, string reason)
+    [InlineData("[Event \"x\"]\n[Red Li]\n1. h2e2", 2, null, "bad tag", PgnFault.Syntax)]
+    [InlineData("[Event \"x]\n1. h2e2", 1, null, "closing quote", PgnFault.Syntax)]
+    [InlineData("[Event \"x\"\n1. h2e2", 1, null, "closing ']'", PgnFault.Syntax)]
+    [InlineData("[\"x\"]\n1. h2e2", 1, null, "bad tag", PgnFault.Syntax)]
+    [InlineData("[Event \"x\"]\n\n1. h2e2 h9g7\n2. h2e3 b9c7", 4, "h2e3", "move 3: not legal", PgnFault.Move)]
+    [InlineData("1. h2e2 h9g7 2. h0g2 h9g7", 1, "h9g7", "move 4: not legal", PgnFault.Move)]
+    [InlineData("1. 炮二平五 马８进７\n2. 马二进四", 2, "马二进四", "move 3: no legal move", PgnFault.Move)]
+    [InlineData("1. h2e2 zzzz", 1, "zzzz", "move 2", PgnFault.Move)]
+    [InlineData("1. h2e2 j9g7", 1, "j9g7", "not an ICCS move", PgnFault.Move)]
+    [InlineData("[FEN \"rnbakabnr/9/1c5c1 w\"]\n1. h2e2", 1, null, "not a playable position", PgnFault.Fen)]
+    [InlineData("[Event \"x\"]\n[FEN \"9/9/9/9/9/9/9/9/9/9 w\"]\n", 2, null, "one king", PgnFault.Fen)]
+    [InlineData("[Format \"WXF\"]\n1. C2.5", 1, null, "not ICCS or Chinese", PgnFault.Format)]
+    [InlineData("[Result \"2-0\"]\n1. h2e2", 1, null, "is not 1-0", PgnFault.Result)]
+    [InlineData("1. h2e2 1-0 h9g7", 1, "h9g7", "after the result", PgnFault.AfterResult)]
+    [InlineData("1. h2e2 { unclosed\n h9g7", 1, null, "not closed", PgnFault.Syntax)]
+    [InlineData("1. h2e2\n( h9g7", 2, null, "not closed", PgnFault.Syntax)]
+    [InlineData("", 1, null, "no game", PgnFault.NoGame)]
+    [InlineData("; only a comment\n", 1, null, "no game", PgnFault.NoGame)]
+    public void DamagedRecordsAreRefusedNamingTheLine(string text, int line, string? move, string reason, PgnFault fault)
     {
         var (record, error) = PgnReader.Read(text);
         Assert.Null(record);
@@ -72,6 +72,7 @@ public class PgnReaderTests
         Assert.Equal(line, error.Line);
         Assert.Equal(move, error.Move);
         Assert.Contains(reason, error.Message);
+        Assert.Equal(fault, error.Fault);
         Assert.Contains($"line {line}", error.ToString());
     }
 

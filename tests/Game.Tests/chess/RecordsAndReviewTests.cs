@@ -129,9 +129,9 @@ public sealed class RecordsAndReviewTests : IDisposable
     }
 
     [Theory]
-    [InlineData("[Game \"Chinese Chess\"]\n[Result \"*\"]\n\n1. h2e2 h9g7 2. h0g2 i9h9\n3. e2e9 h9h0 *\n", "line 5, move 'e2e9'")]
-    [InlineData("[Game \"Chinese Chess\"]\n[FEN \"rnbakabnr/9/9 w\"]\n\n1. h2e2 *\n", "line 2")]
-    [InlineData("[Game \"Chinese Chess\"\n\n1. h2e2 *\n", "line 1")]
+    [InlineData("[Game \"Chinese Chess\"]\n[Result \"*\"]\n\n1. h2e2 h9g7 2. h0g2 i9h9\n3. e2e9 h9h0 *\n", "第 5 行的着法“e2e9”不合棋规")]
+    [InlineData("[Game \"Chinese Chess\"]\n[FEN \"rnbakabnr/9/9 w\"]\n\n1. h2e2 *\n", "第 2 行的 FEN")]
+    [InlineData("[Game \"Chinese Chess\"\n\n1. h2e2 *\n", "第 1 行")]
     public void ABadRecordIsRefusedNamingTheLineAndNothingIsLost(string text, string where)
     {
         using var shell = new ShellHost(startMain: false);
@@ -171,6 +171,22 @@ public sealed class RecordsAndReviewTests : IDisposable
         var (record, error) = records.Games.Load(name);
         Assert.Null(record);
         Assert.Contains("not a saved game", error!.Message);
+    }
+
+    /// <summary>A refused record is explained to the player in the game's own words, naming the line and the move.</summary>
+    [Theory]
+    [InlineData("1. h2e2 h9g7\n2. h2e3 b9c7", "第 2 行的着法“h2e3”不合棋规，或无法识别")]
+    [InlineData("1. 炮二平五 马８进７\n2. 马二进四", "第 2 行的着法“马二进四”不合棋规，或无法识别")]
+    [InlineData("[Event \"x\"]\n[FEN \"9/9/9/9/9/9/9/9/9/9 w\"]\n", "第 2 行的 FEN 局面无法使用")]
+    [InlineData("[Format \"WXF\"]\n1. C2.5", "第 1 行的记谱格式不是 ICCS 或中文")]
+    [InlineData("[Result \"2-0\"]\n1. h2e2", "第 1 行的对局结果写法不对")]
+    [InlineData("1. h2e2 1-0 h9g7", "第 1 行在对局结果之后还有“h9g7”")]
+    [InlineData("1. h2e2 { unclosed\n h9g7", "第 1 行格式有误")]
+    [InlineData("; only a comment\n", "文件里没有棋局")]
+    public void ARefusalIsSaidInTheGamesWords(string text, string said)
+    {
+        var (_, error) = PgnReader.Read(text);
+        Assert.Equal(said, Reviews.Say(error!));
     }
 
     /// <summary>What the list and the review say of a record: only the parts of the date it knows, colours for nameless sides.</summary>

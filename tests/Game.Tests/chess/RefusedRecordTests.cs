@@ -89,7 +89,7 @@ public sealed class RefusedRecordTests : IDisposable
         TapCentre(shell, list.GetChild("game0")!);
         var refusal = WaitForDialog(shell, "Refused");
 
-        Assert.StartsWith("无法打开棋谱 20240501-143000.pgn：line 7, move 'e2e9'", ((UITextField)refusal.GetChild("msg")!).Text);
+        Assert.StartsWith("无法打开棋谱 20240501-143000.pgn：第 7 行的着法“e2e9”", ((UITextField)refusal.GetChild("msg")!).Text);
         Assert.False(list.IsDisposed);
         Assert.Null(GameReview.Current);
 

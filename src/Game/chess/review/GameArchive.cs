@@ -76,7 +76,7 @@ public sealed class GameArchive(string folder)
     {
         // Names come from the list; anything that reaches outside the folder is not one of them.
         if (name.Length == 0 || Path.GetFileName(name) != name || !name.EndsWith(EXTENSION, StringComparison.OrdinalIgnoreCase))
-            return (null, new PgnError(1, null, $"'{name}' is not a saved game"));
+            return (null, new PgnError(1, null, $"'{name}' is not a saved game", PgnFault.Unreadable));
         return ReadFile(Path.Combine(Folder, name));
     }
 
@@ -90,7 +90,7 @@ public sealed class GameArchive(string folder)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return (null, new PgnError(1, null, $"cannot read {path}: {e.Message}"));
+            return (null, new PgnError(1, null, $"cannot read {path}: {e.Message}", PgnFault.Unreadable));
         }
         return PgnReader.Read(text);
     }

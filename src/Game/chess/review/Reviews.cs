@@ -25,7 +25,7 @@ public static class Reviews
     /// <summary>Opens the saved game <paramref name="name"/>; "" when it opens, else why not (also raised as <see cref="Refused"/>).</summary>
     public static string Open(string name)
     {
-        if (ChessUI.Records is not { } records) return Refuse(name, "no saved games are kept");
+        if (ChessUI.Records is not { } records) return Refuse(name, "没有保存的棋局", "no saved games are kept");
         var (record, error) = records.Games.Load(name);
         return Open(record, error, name);
     }
@@ -39,8 +39,8 @@ public static class Reviews
 
     private static string Open(GameRecord? record, PgnError? error, string source)
     {
-        if (record == null) return Refuse(source, error?.ToString() ?? "no game");
-        if (GameRecords.ToGame(record, out var why) == null) return Refuse(source, why ?? "the moves cannot be replayed");
+        if (record == null) return Refuse(source, error == null ? "文件里没有棋局" : Say(error), error?.ToString() ?? "no game");
+        if (GameRecords.ToGame(record, out var why) == null) return Refuse(source, "棋谱的着法无法重演", why ?? "the moves cannot be replayed");
         void Show()
         {
             if (ReviewScreen.Create() is not { } screen) return;
@@ -56,10 +56,30 @@ public static class Reviews
         return "";
     }
 
-    private static string Refuse(string source, string reason)
+    /// <summary>What the player reads of a fault: its line, the move at fault and what is wrong, in the game's words.</summary>
+    internal static string Say(PgnError error)
+    {
+        var line = $"第 {error.Line} 行";
+        var move = error.Move ?? "";
+        return error.Fault switch
+        {
+            PgnFault.NoGame => "文件里没有棋局",
+            PgnFault.Unreadable => "文件无法读取",
+            PgnFault.Fen => line + "的 FEN 局面无法使用",
+            PgnFault.Result => line + "的对局结果写法不对",
+            PgnFault.Format => line + "的记谱格式不是 ICCS 或中文",
+            PgnFault.TagInMoves => line + "的标签夹在着法之间",
+            PgnFault.AfterResult => line + $"在对局结果之后还有“{move}”",
+            PgnFault.Move => line + $"的着法“{move}”不合棋规，或无法识别",
+            _ => line + "格式有误",
+        };
+    }
+
+    /// <summary>Tells the player why (in Chinese) and keeps the detail for the log.</summary>
+    private static string Refuse(string source, string reason, string? detail = null)
     {
         var message = $"无法打开棋谱 {Path.GetFileName(source)}：{reason}";
-        Debuger.LogError($"record refused: {source}: {reason}");
+        Debuger.LogError($"record refused: {source}: {detail ?? reason}");
         GameContext.Current?.Own<Listeners>().Refused?.Invoke(message);
         return message;
     }
