@@ -17,7 +17,10 @@ public sealed record Level(string Id, string Name, int Depth, float Seconds, boo
 
     /// <summary>The game's own setting.</summary>
     public static readonly Level Expert = new("expert", "专业", Search.LIMIT_DEPTH, 1.0f, true);
-    public static readonly Level Master = new("master", "大师", Search.LIMIT_DEPTH, 3.0f, true);
+
+    // At 3.0 s it only broke even with 专业 head to head; 5.0 s (about 8.6 s a reply on the search's whole-second
+    // clock) is the time that made it clearly stronger.
+    public static readonly Level Master = new("master", "大师", Search.LIMIT_DEPTH, 5.0f, true);
 
     /// <summary>Weakest first.</summary>
     public static IReadOnlyList<Level> All { get; } = [Novice, Amateur, Expert, Master];

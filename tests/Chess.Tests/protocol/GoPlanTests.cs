@@ -29,7 +29,7 @@ public class GoPlanTests
     [InlineData("入门", 1, 1.0, 6.0)]
     [InlineData("业余", 3, 1.0, 6.0)]
     [InlineData("专业", Search.LIMIT_DEPTH, 1.0, 6.0)]
-    [InlineData("大师", Search.LIMIT_DEPTH, 3.0, 8.0)]
+    [InlineData("大师", Search.LIMIT_DEPTH, 5.0, 12.0)]
     public void ABareGo_IsTheLevelsOwnSetting(string name, int depth, float seconds, float hard)
     {
         var level = Level.Find(name)!;

@@ -17,7 +17,7 @@ public class RoomLevelTests
         { 0, "red", 1, 1.0f, Search.HARD_LIMIT_SECONDS, false },
         { 1, "black", 3, 1.0f, Search.HARD_LIMIT_SECONDS, true },
         { 2, "red", Search.LIMIT_DEPTH, 1.0f, Search.HARD_LIMIT_SECONDS, true },
-        { 3, "black", Search.LIMIT_DEPTH, 3.0f, 8.0f, true },
+        { 3, "black", Search.LIMIT_DEPTH, 5.0f, 12.0f, true },
     };
 
     [Theory]
